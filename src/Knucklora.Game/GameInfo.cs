@@ -1,0 +1,1 @@
+namespace Knucklora.Game; internal static class GameInfo { public const string Name = "Knucklora.Game"; }
