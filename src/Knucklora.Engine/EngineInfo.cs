@@ -1,1 +1,0 @@
-namespace Knucklora.Engine; internal static class EngineInfo { public const string Name = "Knucklora.Engine"; }
