@@ -11,7 +11,8 @@ namespace Knucklora.Engine;
 /// <para>"World" for UI means canvas space: canvas units, origin at the canvas's bottom-left, y up.</para>
 /// <para>Layout is cached: a rectangle is recomputed only when its own values, its Transform, its
 /// parent's layout or the window size changed, so reading it every frame costs a short walk up
-/// the parent chain and allocates nothing.</para>
+/// the parent chain and allocates nothing. Setters lay out at once, so the Transform is in step
+/// right after a change; the UI pass refreshes every drawn element each frame (window resizes).</para>
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -32,13 +33,13 @@ public sealed class RectTransform : Component
 
     static long s_revisions;
 
-    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; _dirty = true; } }
-    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; _dirty = true; } }
-    public Vector2 pivot { get => _pivot; set { _pivot = value; _dirty = true; } }
+    public Vector2 anchorMin { get => _anchorMin; set { Refresh(); _anchorMin = value; _dirty = true; Refresh(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { Refresh(); _anchorMax = value; _dirty = true; Refresh(); } }
+    public Vector2 pivot { get => _pivot; set { Refresh(); _pivot = value; _dirty = true; Refresh(); } }
     /// <summary>The pivot's offset from the anchor reference point (the anchors blended by the pivot).</summary>
-    public Vector2 anchoredPosition { get { Refresh(); return _anchoredPosition; } set { _anchoredPosition = value; _dirty = true; } }
+    public Vector2 anchoredPosition { get { Refresh(); return _anchoredPosition; } set { Refresh(); _anchoredPosition = value; _dirty = true; Refresh(); } }
     /// <summary>Size beyond the anchors' span: the plain size when both anchors coincide.</summary>
-    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; _dirty = true; } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { Refresh(); _sizeDelta = value; _dirty = true; Refresh(); } }
 
     /// <summary>Local rectangle relative to the pivot, in canvas units before this element's scale.</summary>
     public Rect rect { get { Refresh(); return _rect; } }
@@ -53,6 +54,7 @@ public sealed class RectTransform : Component
             _sizeDelta -= d;
             _anchoredPosition += d * (Vector2.One - _pivot);
             _dirty = true;
+            Refresh();
         }
     }
 
@@ -66,6 +68,7 @@ public sealed class RectTransform : Component
             _sizeDelta += d;
             _anchoredPosition += d * _pivot;
             _dirty = true;
+            Refresh();
         }
     }
 
@@ -84,6 +87,7 @@ public sealed class RectTransform : Component
             }
             _anchoredPosition += local - _toCanvasLocalPivot;
             _dirty = true;
+            Refresh();
         }
     }
 

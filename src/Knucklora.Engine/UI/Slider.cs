@@ -48,6 +48,9 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler, IInit
         UpdateVisuals();
     }
 
+    // Code that wires fill and handle after creating the slider gets them placed before the first frame.
+    protected internal override void Start() => UpdateVisuals();
+
     bool Reversed => direction is Direction.RightToLeft or Direction.TopToBottom;
     int AxisIndex => direction is Direction.LeftToRight or Direction.RightToLeft ? 0 : 1;
 

@@ -87,6 +87,7 @@ public sealed partial class UISystem
             var c = comps[i];
             if (c.destroyed) continue;
             if (c is Canvas { enabled: false }) return;
+            if (c is RectTransform rt) rt.Refresh(); // keeps Transforms in step after window resizes
             if (c is CanvasGroup g) blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
         }
         for (int i = 0; i < comps.Count; i++)
