@@ -11,17 +11,18 @@ public static partial class SoundSynth
         float peak = 0.42f + 0.08f * (float)rng.NextDouble();
         var band = new Svf(lo, 1.3f, sr);
         var air = new Svf(lo, 2.0f, sr);
+        var tame = new Svf(lo * 2.5f, 0.7f, sr); // plain noise bands leave a hiss far above the swish
         for (int i = 0; i < buf.Length; i++)
         {
             float t = i / (float)sr;
             float h = Dsp.Hump(t, len, peak);
             // Pitch of the swish follows the speed of the fist: up to the fastest point, then back down.
             float fc = lo + (hi - lo) * h;
-            if ((i & 15) == 0) { band.Set(fc, 1.3f, sr); air.Set(fc * 2.3f, 2.0f, sr); }
+            if ((i & 15) == 0) { band.Set(fc, 1.3f, sr); air.Set(fc * 2.3f, 2.0f, sr); tame.Set(fc * 2.5f, 0.7f, sr); }
             float n = Dsp.Noise(rng);
             band.Process(n);
             air.Process(n);
-            buf[i] = (band.Band + 0.35f * air.Band) * h * h;
+            buf[i] = tame.Process(band.Band + 0.35f * air.Band) * h * h;
         }
         return buf;
     }

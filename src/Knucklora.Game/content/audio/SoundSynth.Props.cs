@@ -6,9 +6,11 @@ public static partial class SoundSynth
     private static float[] Coin(int sr, int v, Random rng)
     {
         var buf = new float[Dsp.Samples(0.60f, sr)];
-        // The classic pickup: a short first note, then the fourth above rings on.
-        AddBell(buf, 0, sr, 987.77f, 0.07f, 0.8f);
-        AddBell(buf, Dsp.Samples(0.075f, sr), sr, 1318.51f, 0.22f, 1.0f);
+        // The classic pickup: a short first note, then the fourth above rings on. Pitches stay fixed so the
+        // pickup always reads the same; only the ring and the metal clink vary from take to take.
+        AddBell(buf, 0, sr, 987.77f, 0.07f * Jitter(rng, 0.1f), 0.8f);
+        AddBell(buf, Dsp.Samples(0.075f, sr), sr, 1318.51f, 0.22f * Jitter(rng, 0.1f), 1.0f);
+        AddNoiseBurst(buf, 0, sr, rng, 7000f, 1.5f, 0.0002f, 0.002f, 0.3f);
         return buf;
     }
 
