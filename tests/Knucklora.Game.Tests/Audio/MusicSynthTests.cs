@@ -30,8 +30,8 @@ public class MusicSynthTests
         Array.Sort(steps);
         float typical = steps[steps.Length / 2], high = steps[(int)(steps.Length * 0.99)];
         float join = MathF.Abs(x[0] - x[^1]);
-        // A loop rendered without wrapping jumps by a large fraction of full scale here.
-        Assert.True(join <= high, $"{name}: join step {join} vs 99th percentile {high} (median {typical})");
+        // Cutting the tails off instead of wrapping them makes this jump 10-20 times the median step.
+        Assert.True(join <= 3f * typical, $"{name}: join step {join} vs median step {typical}");
         // The few samples either side of the join move like any others.
         for (int k = 1; k < 8; k++)
             Assert.True(MathF.Abs(x[k] - x[k - 1]) <= high && MathF.Abs(x[^k] - x[^(k + 1)]) <= high);

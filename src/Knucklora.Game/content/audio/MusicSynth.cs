@@ -92,7 +92,7 @@ public static partial class MusicSynth
             {
                 // Lazy swing on the off-beat eighths.
                 float swing = (s & 2) != 0 ? 0.22f : 0f;
-                t.Hit(drums, b + s + swing, shots.Hat(s + bar), s % 4 == 0 ? 0.16f : 0.1f);
+                t.Hit(drums, b + s + swing, shots.Hat(s + bar), s % 4 == 0 ? 0.12f : 0.07f);
             }
             if (bar % 4 == 3) t.Hit(drums, b + 15, shots.Hat(bar + 1), 0.08f);
         }

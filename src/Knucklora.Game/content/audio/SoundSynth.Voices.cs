@@ -43,7 +43,7 @@ public static partial class SoundSynth
         var buf = new float[Dsp.Samples(s.Len, sr)];
         const float aspiration = 0.025f; // the "h" of breath before the cords close
         Span<Svf> formants = stackalloc Svf[4];
-        Span<float> gains = [1.0f, 0.55f, 0.28f, 0.12f];
+        Span<float> gains = [1.0f, 0.8f, 0.4f, 0.15f]; // enough F2 and F3 to hear a vowel, not a hum
         Span<float> bandwidths = [85f, 100f, 130f, 180f];
         Span<float> invQ = stackalloc float[4];
         var tilt = new OnePole(s.Tilt, sr);
