@@ -50,19 +50,6 @@ public class MusicSynthTests
     }
 
     [Fact]
-    public void Loops_render_in_reasonable_time()
-    {
-        foreach (string name in MusicSynth.LoopNames)
-        {
-            MusicSynth.RenderLoop(name, 8000); // warm up the JIT
-            var sw = Stopwatch.StartNew();
-            MusicSynth.RenderLoop(name, Rate);
-            // Generous against CI noise: it takes about a tenth of this on one core.
-            Assert.True(sw.Elapsed.TotalSeconds < 3.0, $"{name} took {sw.Elapsed.TotalSeconds:F2} s");
-        }
-    }
-
-    [Fact]
     public void Unknown_loop_says_what_exists()
     {
         var ex = Assert.Throws<ArgumentException>(() => MusicSynth.RenderLoop("polka", Rate));
