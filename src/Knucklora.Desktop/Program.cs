@@ -31,8 +31,9 @@ public static class Program
         else PrefsStore.Open(PrefsStore.DefaultPath(), log);
         rt.EndOfFrame += () => PrefsStore.CommitFrame();
         GameRandom.Default = new GameRandom(o.Seed);
-        AppServices.IsDebugBuild = o.DebugBuild;
-        AppServices.InternetReachable = !o.Offline;
+        AppServices.Default.IsDebugBuild = o.DebugBuild;
+        AppServices.Default.InternetReachable = !o.Offline;
+        AppServices.Default.Log = log;
         GameBoot.Install(rt);
         var scene = o.Scene ?? GameBoot.FirstScene;
         if (!rt.Scenes.IsRegistered(scene)) { problem = $"no scene named '{scene}' (known: {string.Join(", ", rt.Scenes.Registered)})"; return rt; }
