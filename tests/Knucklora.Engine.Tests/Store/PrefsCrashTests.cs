@@ -7,7 +7,7 @@ namespace Knucklora.Engine.Tests.Store;
 /// A child process commits frames as fast as it can; we kill it (SIGKILL on Linux) at seeded
 /// random moments and check after every kill that the store holds exactly one whole frame.
 /// </summary>
-public class PrefsCrashTests
+public class PrefsCrashTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     const int KeysPerFrame = 300;
     const int Kills = 25;
@@ -51,6 +51,7 @@ public class PrefsCrashTests
             if (store.LoadedFrom == PrefsSource.Backup) fromBackup++;
             lastFrame = frame;
         }
+        output.WriteLine($"{Kills} kills, {lastFrame} frames committed, {fromBackup} loads from the backup");
         Assert.True(lastFrame >= Kills, $"only {lastFrame} frames were committed; the kills prove little ({fromBackup} from backup)");
     }
 
