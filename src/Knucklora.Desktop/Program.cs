@@ -30,7 +30,7 @@ public static class Program
         else if (o.Headless) PrefsStore.OpenInMemory(log);
         else PrefsStore.Open(PrefsStore.DefaultPath(), log);
         rt.EndOfFrame += () => PrefsStore.CommitFrame();
-        GameRandom.Default = new GameRandom(o.Seed);
+        GameRandom.Default.Reseed(o.Seed);
         AppServices.Default.IsDebugBuild = o.DebugBuild;
         AppServices.Default.InternetReachable = !o.Offline;
         AppServices.Default.Log = log;

@@ -41,10 +41,10 @@ public static class StateDump
         w.WriteEndObject();
 
         w.WriteStartArray("log");
-        foreach (var e in rt.Log.Entries)
+        foreach (var e in rt.Log.Entries())
         {
             w.WriteStartObject();
-            w.WriteString("level", e.Level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" });
+            w.WriteString("level", Log.LevelName(e.Level));
             w.WriteString("text", e.Text);
             w.WriteEndObject();
         }

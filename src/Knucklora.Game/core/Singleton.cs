@@ -7,7 +7,7 @@ namespace Knucklora.Game;
 /// survives scene loads (that is how the level chosen in the menu reaches the level scene); an
 /// adopted instance already placed in a scene lives and dies with that scene.
 /// </summary>
-public abstract class Singleton<T> : Behaviour where T : Singleton<T>
+public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
     static T? _mInstance;
 
