@@ -36,6 +36,21 @@ public sealed partial class UISystem
     /// </summary>
     public void InjectPointer(int id, Vector2 screenPos, bool down) => _injectedQueue.Add((id, screenPos, down));
 
+    /// <summary>
+    /// Lets go of an injected pointer: a held one is released where it is (queued like any sample);
+    /// one already released needs nothing, since its slot is freed with the release.
+    /// </summary>
+    public void ReleaseInjectedPointer(int id)
+    {
+        for (int i = _injectedQueue.Count - 1; i >= 0; i--)
+            if (_injectedQueue[i].id == id) { if (_injectedQueue[i].down) InjectPointer(id, _injectedQueue[i].pos, false); return; }
+        var s = Find(id, injected: true);
+        if (s != null && s.down) InjectPointer(id, s.data.position, false);
+    }
+
+    /// <summary>The centre of a UI rectangle in screen pixels (where "tap NAME" presses).</summary>
+    public Vector2 ScreenCentreOf(RectTransform rect) => rect.GetScreenRect().center;
+
     /// <summary>Queues a tap (down and up) at the centre of an object's rectangle; false when it has none.</summary>
     public bool Tap(SceneObject target, int pointerId = 100)
     {
