@@ -1,5 +1,6 @@
 using System.Numerics;
 using Knucklora.Engine;
+using Label = Knucklora.Engine.Text;
 
 namespace Knucklora.Engine.Tests.UI;
 
@@ -49,8 +50,8 @@ sealed class UIWorld : IDisposable
         return b;
     }
 
-    public Text Text(string name, Component parent, Vector2 pos)
-        => Rect(name, parent, pos, new(100, 30)).gameObject.AddComponent<Text>();
+    public Label Text(string name, Component parent, Vector2 pos)
+        => Rect(name, parent, pos, new(100, 30)).gameObject.AddComponent<Label>();
 
     /// <summary>Screen point of a canvas-space point (1280x720 window, scale 1).</summary>
     public Vector2 Screen(float cx, float cy) => canvas.CanvasToScreen(new Vector2(cx, cy));
