@@ -17,7 +17,17 @@ public abstract class Graphic : Component
     [NonSerialized] public Color tint = Color.White;
     [NonSerialized] internal int drawIndex = -1;
 
-    public RectTransform rectTransform => RectTransform.Of(gameObject);
+    [NonSerialized] RectTransform? _rectTransform;
+
+    public RectTransform rectTransform
+    {
+        get
+        {
+            var rt = _rectTransform;
+            if (rt == null || rt.destroyed || rt.owner != owner) _rectTransform = rt = RectTransform.Of(gameObject);
+            return rt;
+        }
+    }
     public Canvas? canvas => rectTransform.canvas;
 
     /// <summary>Place in the last draw list (0 drawn first), or -1 when it was not drawn.</summary>

@@ -265,10 +265,15 @@ public sealed class RectTransform : Component
         return _revision;
     }
 
+    [NonSerialized] Transform? _parentTransform;
+
     RectTransform? ParentRect()
     {
         var p = transform.parent;
         if (p == null) return null;
+        // Same parent as last time: skip the component search (this runs for every ancestor level).
+        if (p == _parentTransform && _parentRect is { destroyed: false }) return _parentRect;
+        _parentTransform = p;
         var rt = p.gameObject.GetComponent<RectTransform>();
         if (rt != null) return rt;
         // A plain object between UI elements under a canvas becomes a full-size container.
