@@ -1,0 +1,90 @@
+using System.Numerics;
+using Knucklora.Engine;
+
+namespace Knucklora.Engine.Tests.Animation;
+
+/// <summary>Members of the kinds UI panels and cameras animate.</summary>
+public sealed class Gauge : Component
+{
+    public float fill;
+    public Vector2 offset;
+    public Color tint = Color.White;
+    public int frame;
+    public bool lit;
+    public float Zoom { get; set; } = 60f;
+    public Vector3 Pivot { get; set; }
+}
+
+public class PropertyCurveTests
+{
+    [Theory]
+    [InlineData("fill", 0.5f)]
+    [InlineData("offset.x", 0.5f)]
+    [InlineData("tint.a", 0.5f)]
+    [InlineData("Zoom", 0.5f)]
+    [InlineData("Pivot.y", 0.5f)]     // a struct behind a property is written back
+    [InlineData("frame", 1f)]         // ints round
+    [InlineData("lit", 1f)]           // bools switch above one half
+    public void A_clip_drives_a_member_of_a_component_under_the_animated_object(string member, float expected)
+    {
+        using var rt = Anim.World();
+        var panel = new SceneObject("Panel");
+        var gauge = new SceneObject("Bar", panel.transform).AddComponent<Gauge>();
+        var clip = new AnimationClip("open", 1f);
+        clip.SetPropertyCurve("Bar", typeof(Gauge), member, Curve.Linear((0f, 0f), (1f, 1f)));
+        var anim = panel.AddComponent<LegacyAnimation>();
+        anim.clip = clip;
+        rt.Wait(0.5f);
+        float got = member switch
+        {
+            "fill" => gauge.fill,
+            "offset.x" => gauge.offset.X,
+            "tint.a" => gauge.tint.a,
+            "Zoom" => gauge.Zoom,
+            "Pivot.y" => gauge.Pivot.Y,
+            "frame" => gauge.frame,
+            _ => gauge.lit ? 1f : 0f,
+        };
+        Assert.Equal(expected, got, 2);
+        Assert.Equal(1f, gauge.tint.r); // neighbours of an animated member are untouched
+    }
+
+    [Fact]
+    public void Unknown_members_and_missing_targets_are_skipped()
+    {
+        using var rt = Anim.World();
+        var panel = new SceneObject("Panel");
+        var gauge = panel.AddComponent<Gauge>();
+        var clip = new AnimationClip("open", 1f);
+        clip.SetPropertyCurve("", typeof(Gauge), "nothing", Curve.Linear((0f, 0f), (1f, 1f)));
+        clip.SetPropertyCurve("Missing", typeof(Gauge), "fill", Curve.Linear((0f, 0f), (1f, 1f)));
+        clip.SetPropertyCurve("", typeof(Gauge), "fill", Curve.Linear((0f, 0f), (1f, 1f)));
+        panel.AddComponent<LegacyAnimation>().clip = clip;
+        rt.Wait(0.25f);
+        Assert.Equal(0.25f, gauge.fill, 2);
+    }
+
+    [Theory]
+    [InlineData(false, 0.25f, 0.25f)]
+    [InlineData(false, 1.5f, 0.5f)]    // between the second and third key
+    [InlineData(false, -1f, 0f)]       // before the first key: the first value
+    [InlineData(false, 9f, 0f)]        // after the last key: the last value
+    [InlineData(true, 0.5f, 0.5f)]     // smooth through a straight run stays on it
+    [InlineData(true, 1f, 1f)]         // and passes through its keys
+    public void Curves_interpolate_between_keys(bool smooth, float t, float expected)
+    {
+        var c = new Curve(smooth).Key(2f, 0f).Key(0f, 0f).Key(1f, 1f); // keys added out of order
+        if (smooth) c = new Curve(true).Key(0f, 0f).Key(1f, 1f).Key(2f, 2f);
+        Assert.Equal(expected, c.Evaluate(t), 3);
+    }
+
+    [Fact]
+    public void A_smooth_curve_eases_where_a_linear_one_has_a_corner()
+    {
+        var linear = Curve.Linear((0f, 0f), (1f, 1f), (2f, 0f));
+        var smooth = Curve.Smooth((0f, 0f), (1f, 1f), (2f, 0f));
+        Assert.Equal(0.9f, linear.Evaluate(0.9f), 3);
+        Assert.True(smooth.Evaluate(0.9f) > linear.Evaluate(0.9f)); // rounded over the peak
+        Assert.True(smooth.Evaluate(1.1f) > linear.Evaluate(1.1f));
+    }
+}
