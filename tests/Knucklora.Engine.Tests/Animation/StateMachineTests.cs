@@ -241,7 +241,7 @@ public class StateMachineTests
         Assert.False(a.GetBool("Nope"));
         Assert.Equal(0f, a.GetFloat("MovementSpeed"));
         Assert.Equal("Idle", State(a));
-        Assert.Empty(rt.Log.Entries);
+        Assert.Empty(rt.Log.Entries());
     }
 
     [Fact]
