@@ -302,12 +302,15 @@ public sealed partial class Animator
         deltaRotation = w <= 0f ? ra : Quaternion.Slerp(ra, rb, w);
     }
 
-    /// <summary>A script on the animator's object that overrides OnAnimatorMove takes the motion over.</summary>
+    /// <summary>
+    /// A running script on the animator's object that overrides OnAnimatorMove takes the motion over
+    /// (one that has not started yet is not called this frame, so the animator moves the object itself).
+    /// </summary>
     bool HasMoveReceiver()
     {
         var comps = gameObject.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && !b.destroyed && b.enabled && b.hooks.AnimatorMove) return true;
+            if (comps[i] is Behaviour b && b.hooks.AnimatorMove && b.started && b.isActiveAndEnabled) return true;
         return false;
     }
 

@@ -9,6 +9,12 @@ namespace Knucklora.Engine;
 /// (see <see cref="Runtime.Frame"/>); unknown parameter and state names are ignored.
 /// Deactivating the object or disabling the animator resets it to its entry state and parameter
 /// defaults when it comes back, unless <see cref="keepAnimatorStateOnDisable"/> is set.
+/// <para>Events go to this object only, once per pass of the clip time; a state fading out sends
+/// none (its moment has passed as far as gameplay is concerned), the state fading in does. State
+/// exit hooks run when the fade away has finished, or at once when code plays another state.</para>
+/// <para>Root motion: with <see cref="applyRootMotion"/> on, a running behaviour on this object that
+/// overrides OnAnimatorMove gets the frame's delta to apply; without one, the animator moves this
+/// object (through its Rigidbody when it has one). Root keys are in the object's own axes.</para>
 /// </summary>
 public sealed partial class Animator : Component, IClipPlayer
 {
@@ -101,10 +107,10 @@ public sealed partial class Animator : Component, IClipPlayer
 
     /// <summary>The state playing now (during a fade, the one fading out).</summary>
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
-        => _cur.state >= 0 ? Info(_cur) : _next.state >= 0 ? Info(_next) : default;
+        => Graph() == null ? default : _cur.state >= 0 ? Info(_cur) : _next.state >= 0 ? Info(_next) : default;
 
     /// <summary>The state fading in, or an empty info when no fade runs.</summary>
-    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer) => _inTransition ? Info(_next) : default;
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer) => Graph() != null && _inTransition ? Info(_next) : default;
 
     public bool IsInTransition(int layer) => _inTransition;
 
@@ -114,7 +120,11 @@ public sealed partial class Animator : Component, IClipPlayer
     ControllerGraph? Graph()
     {
         var c = runtimeAnimatorController;
-        if (c == null) { _graph = null; return null; }
+        if (c == null)
+        {
+            if (_graph != null) { _graph = null; _rig = null; ResetPlayback(); }
+            return null;
+        }
         if (_graph != null && ReferenceEquals(_graph.source, c)) return _graph;
         _graph = new ControllerGraph(c, owner?.name ?? "?");
         _stateMaps = new ClipMap?[_graph.states.Length];

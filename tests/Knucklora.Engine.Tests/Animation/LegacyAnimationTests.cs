@@ -13,6 +13,8 @@ public class LegacyAnimationTests
         show.SetPropertyCurve("", typeof(Gauge), "fill", Curve.Linear((0f, 0f), (0.5f, 1f)));
         var hide = new AnimationClip("hide", 0.5f);
         hide.SetPropertyCurve("", typeof(Gauge), "fill", Curve.Linear((0f, 1f), (0.5f, 0f)));
+        show.AddEvent(0.25f, "Hit");
+        o.AddComponent<EventLog>();
         var anim = o.AddComponent<LegacyAnimation>();
         anim.AddClip(show);
         anim.AddClip(hide);
@@ -30,6 +32,7 @@ public class LegacyAnimationTests
         rt.Wait(0.6f);
         Assert.False(anim.isPlaying);
         Assert.Equal(1f, gauge.fill);
+        Assert.Equal(1, anim.GetComponent<EventLog>()!.hits);
         anim.gameObject.SetActive(false);
         anim.gameObject.SetActive(true);   // shown again: plays from the start
         rt.Step();

@@ -50,6 +50,27 @@ public class PropertyCurveTests
     }
 
     [Fact]
+    public void Engine_members_by_base_type_and_vector_suffix()
+    {
+        using var rt = Anim.World();
+        var panel = new SceneObject("Panel");
+        var rect = panel.AddComponent<RectTransform>();
+        var image = panel.AddComponent<Image>();
+        var cam = new SceneObject("Cam", panel.transform).AddComponent<Camera>();
+        var clip = new AnimationClip("slide", 1f);
+        clip.SetPropertyCurve("", typeof(RectTransform), "anchoredPosition.x", Curve.Linear((0f, -400f), (1f, 0f)));
+        clip.SetPropertyCurve("", typeof(Graphic), "color.a", Curve.Linear((0f, 0f), (1f, 1f)));
+        clip.SetPropertyCurve("", typeof(Image), "fillAmount", Curve.Linear((0f, 1f), (1f, 0f)));
+        clip.SetPropertyCurve("Cam", typeof(Camera), "fieldOfView", Curve.Linear((0f, 60f), (1f, 40f)));
+        panel.AddComponent<LegacyAnimation>().clip = clip;
+        rt.Wait(0.5f);
+        Assert.Equal(-200f, rect.anchoredPosition.X, 1);
+        Assert.Equal(0.5f, image.color.a, 2);
+        Assert.Equal(0.5f, image.fillAmount, 2);
+        Assert.Equal(50f, cam.fieldOfView, 1);
+    }
+
+    [Fact]
     public void Unknown_members_and_missing_targets_are_skipped()
     {
         using var rt = Anim.World();

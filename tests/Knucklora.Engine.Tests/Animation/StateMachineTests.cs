@@ -184,6 +184,29 @@ public class StateMachineTests
     }
 
     [Fact]
+    public void A_fade_interrupted_by_an_any_state_transition_continues_from_the_pose_on_the_rig()
+    {
+        var c = Controller();
+        c.AddTransition("Idle", "Punch", 0.2f).If("Punch");
+        c.AddAnyStateTransition("Hit", 0.2f).If("Hit");
+        using var rt = Anim.World();
+        var a = Anim.Fighter(c);
+        var hips = Anim.Bone(a, "Hips");
+        rt.Step();
+        a.SetTrigger("Punch");
+        rt.Step(7);             // half way: 45 degrees
+        a.SetTrigger("Hit");
+        rt.Step();              // Hit starts fading in from the frozen 45 degrees: no jump
+        Assert.Equal(45f, Anim.YawDeg(hips), 1);
+        Assert.Equal("Hit", a.GetCurrentAnimatorStateInfo(0).name);
+        rt.Step(6);             // half of the new fade: half way from 45 to 180
+        Assert.Equal(112.5f, Anim.YawDeg(hips), 1);
+        rt.Step(6);
+        Assert.Equal(180f, MathF.Abs(Anim.YawDeg(hips)), 1);
+        Assert.Equal(new[] { "Idle.Enter", "Punch.Enter", "Idle.Exit", "Punch.Exit", "Hit.Enter" }, a.GetComponent<Journal>()!.entries);
+    }
+
+    [Fact]
     public void CrossFade_from_code_blends_and_Play_cuts()
     {
         using var rt = Anim.World();
