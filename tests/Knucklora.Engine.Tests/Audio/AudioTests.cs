@@ -38,6 +38,7 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(2, _rt.Audio.VoiceCount);
         Assert.True(s.isPlaying);
         Assert.Equal(2, Rec.CountOf("Punch"));
+        Assert.Equal(1, Rec.UploadedClips);
         var first = Rec.Plays[0];
         Assert.Equal(("Punch", "Player", true, new Vector3(2, 0, 1)), (first.clip, first.source, first.oneShot, first.position));
         Assert.Equal(0.8f, first.volume, 4);
