@@ -86,18 +86,22 @@ public class PropertyCurveTests
     }
 
     [Theory]
-    [InlineData(false, 0.25f, 0.25f)]
-    [InlineData(false, 1.5f, 0.5f)]    // between the second and third key
-    [InlineData(false, -1f, 0f)]       // before the first key: the first value
-    [InlineData(false, 9f, 0f)]        // after the last key: the last value
-    [InlineData(true, 0.5f, 0.5f)]     // smooth through a straight run stays on it
-    [InlineData(true, 1f, 1f)]         // and passes through its keys
-    public void Curves_interpolate_between_keys(bool smooth, float t, float expected)
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(1.5f, 0.5f)]     // between the second and third key
+    [InlineData(-1f, 0f)]        // before the first key: the first value
+    [InlineData(9f, 0f)]         // after the last key: the last value
+    public void A_linear_curve_joins_its_keys_whatever_order_they_were_added_in(float t, float expected)
     {
-        var c = new Curve(smooth).Key(2f, 0f).Key(0f, 0f).Key(1f, 1f); // keys added out of order
-        if (smooth) c = new Curve(true).Key(0f, 0f).Key(1f, 1f).Key(2f, 2f);
+        var c = new Curve(smooth: false).Key(2f, 0f).Key(0f, 0f).Key(1f, 1f);
         Assert.Equal(expected, c.Evaluate(t), 3);
     }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]     // a smooth curve through a straight run stays on it
+    [InlineData(1f, 1f)]         // and passes through its keys
+    [InlineData(1.75f, 1.75f)]
+    public void A_smooth_curve_passes_through_its_keys(float t, float expected)
+        => Assert.Equal(expected, Curve.Smooth((0f, 0f), (1f, 1f), (2f, 2f)).Evaluate(t), 3);
 
     [Fact]
     public void A_smooth_curve_eases_where_a_linear_one_has_a_corner()
