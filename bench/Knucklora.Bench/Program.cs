@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 
+// Run all: dotnet run -c Release --project bench/Knucklora.Bench -- --filter '*'
 public static class BenchMain
 {
     public static int Main(string[] args)
