@@ -37,7 +37,8 @@ public sealed partial class PhysicsWorld
     HashSet<Pair> _touching = new(64), _touchingNext = new(64);
     readonly List<TriggerEvent> _triggerEvents = new(32);
     readonly List<Pair> _scratchPairs = new(16);
-    readonly HashSet<(ulong, ulong)> _pendingContacts = new(64);
+    // Pairs the solver began, waiting to really touch, with both velocities from before the solve.
+    readonly Dictionary<(ulong, ulong), (Vector3 a, Vector3 b)> _pendingContacts = new(64);
     readonly List<(ulong, ulong)> _pendingScratch = new(64);
     readonly List<ContactEvent> _contactEvents = new(16);
     readonly List<Vector3> _contactPoints = new(64);
@@ -54,14 +55,16 @@ public sealed partial class PhysicsWorld
         // both surfaces ask for it.
         float fa = a.collider.friction, fb = b.collider.friction;
         cd.Friction = fa > 0f && fb > 0f ? MathF.Min(fa, fb) : 0f;
-        _pendingContacts.Add((cd.Key.Key1, cd.Key.Key2));
+        _pendingContacts.TryAdd((cd.Key.Key1, cd.Key.Key2), (VelocityOf(a), VelocityOf(b)));
     }
+
+    static Vector3 VelocityOf(ColliderShape s) => s.body.IsStatic ? Vector3.Zero : PhysMath.V(s.RigidBody.Velocity);
 
     void DetectContacts()
     {
         if (_pendingContacts.Count == 0) return;
         _pendingScratch.Clear();
-        foreach (var k in _pendingContacts) _pendingScratch.Add(k);
+        foreach (var k in _pendingContacts.Keys) _pendingScratch.Add(k);
         for (int i = 0; i < _pendingScratch.Count; i++)
         {
             var k = _pendingScratch[i];
@@ -72,9 +75,9 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             if (!Touching(a, b)) continue;
-            _pendingContacts.Remove(k);
+            _pendingContacts.Remove(k, out var vel);
             if (!HasReceiver(a.collider, Hook.Collisions) && !HasReceiver(b.collider, Hook.Collisions)) continue;
-            _contactEvents.Add(MakeContactEvent(arb, a, b));
+            _contactEvents.Add(MakeContactEvent(arb, a, b, vel.a, vel.b));
         }
     }
 
@@ -86,15 +89,13 @@ public sealed partial class PhysicsWorld
         return d < TouchDistance;
     }
 
-    ContactEvent MakeContactEvent(Arbiter arb, ColliderShape a, ColliderShape b)
+    ContactEvent MakeContactEvent(Arbiter arb, ColliderShape a, ColliderShape b, Vector3 velA, Vector3 velB)
     {
         ref var cd = ref arb.Handle.Data;
         var ev = new ContactEvent
         {
             a = a.collider, b = b.collider, rbA = a.body.rb, rbB = b.body.rb,
-            velA = a.body.IsStatic ? Vector3.Zero : PhysMath.V(a.RigidBody.Velocity),
-            velB = b.body.IsStatic ? Vector3.Zero : PhysMath.V(b.RigidBody.Velocity),
-            first = _contactPoints.Count,
+            velA = velA, velB = velB, first = _contactPoints.Count,
         };
         // Contact points are stored relative to the solver's first body; its normal pushes the second body.
         bool aFirst = arb.Body1 == a.RigidBody;
