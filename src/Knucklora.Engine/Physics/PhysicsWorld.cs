@@ -310,8 +310,9 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (moved || refresh)
                 {
                     // Queries made before the next step must see the new place.
-                    s.UpdateWorldBoundingBox();
-                    tree.Update(s);
+                    // NOTE: refreshing a fast body's tree node without the step's sweep made
+                    // continuous detection miss walls; passing the step keeps the swept bounds.
+                    tree.Update(s, TimeState.FixedStep);
                 }
             }
         }
