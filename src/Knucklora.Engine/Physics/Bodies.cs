@@ -41,13 +41,23 @@ internal sealed class ColliderShape : TransformedShape
         MathF.Abs(m.M11 - 1) < 1e-6f && MathF.Abs(m.M22 - 1) < 1e-6f && MathF.Abs(m.M33 - 1) < 1e-6f;
 
     /// <summary>Re-reads the offset from the transforms (child colliders whose transform moved).</summary>
-    public void RefreshOffset()
+    public bool RefreshOffset()
     {
         LocalPose(collider, body, axis, out var offset, out var rot);
+        // A child's version also moves whenever its body moves; only a real change is passed on.
+        if (Close(Translation, offset) && Close(Transformation, rot)) return false;
         Translation = offset;
         Transformation = rot;
         offsetUnrotated = IsIdentity(rot);
+        return true;
     }
+
+    static bool Close(in JVector a, in JVector b) => MathF.Abs(a.X - b.X) + MathF.Abs(a.Y - b.Y) + MathF.Abs(a.Z - b.Z) < 1e-5f;
+
+    static bool Close(in JMatrix a, in JMatrix b) =>
+        MathF.Abs(a.M11 - b.M11) + MathF.Abs(a.M12 - b.M12) + MathF.Abs(a.M13 - b.M13) +
+        MathF.Abs(a.M21 - b.M21) + MathF.Abs(a.M22 - b.M22) + MathF.Abs(a.M23 - b.M23) +
+        MathF.Abs(a.M31 - b.M31) + MathF.Abs(a.M32 - b.M32) + MathF.Abs(a.M33 - b.M33) < 1e-5f;
 
     public static ColliderShape Create(Collider c, BodyEntry body)
     {

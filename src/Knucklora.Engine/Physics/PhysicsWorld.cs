@@ -305,7 +305,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (s.collider.transform != e.transform)
                 {
                     long sv = PhysMath.VersionOf(s.collider.transform);
-                    if (sv != s.offsetVersion) { s.offsetVersion = sv; s.RefreshOffset(); refresh = true; }
+                    if (sv != s.offsetVersion) { s.offsetVersion = sv; refresh = s.RefreshOffset(); }
                 }
                 if (moved || refresh)
                 {

@@ -117,4 +117,59 @@ public class BodyTests
         Assert.InRange(slick.velocity.X, 3.9f, 4.01f);
         Assert.True(grippy.velocity.X < 0.1f, $"grippy still at {grippy.velocity.X}");
     }
+
+    [Fact]
+    public void A_copy_of_a_template_joins_with_the_field_values_it_was_given()
+    {
+        using var f = new PhysicsFixture();
+        var template = SceneObject.CreateTemplate("Balloon");
+        template.AddComponent<SphereCollider>().radius = 2f;
+        var trb = template.AddComponent<Rigidbody>();
+        trb.useGravity = false;
+        trb.mass = 3f;
+        var copy = Component.Instantiate(template, new Vector3(0, 10, 0), Quaternion.Identity);
+        f.rt.Wait(1f);
+        Assert.Equal(10f, copy.transform.position.Y, 4);           // copied useGravity = false
+        Assert.True(Physics.CheckSphere(new Vector3(1.9f, 10, 0), 0.05f));   // copied radius
+        Assert.False(Physics.CheckSphere(Vector3.Zero, 5f), "the template itself is not in the world");
+        var rb = copy.GetComponent<Rigidbody>()!;
+        rb.AddForce(new Vector3(3, 0, 0), ForceMode.Impulse);
+        Assert.Equal(1f, rb.velocity.X, 4);                        // copied mass of 3
+    }
+
+    [Fact]
+    public void A_scene_load_keeps_surviving_bodies_in_a_fresh_world_and_drops_the_rest()
+    {
+        using var f = new PhysicsFixture();
+        f.rt.Scenes.Register("street", _ => f.Ground());
+        f.rt.Scenes.Register("alley", _ => f.StaticBox("Floor", new Vector3(0, -1.5f, 0), new Vector3(50, 1, 50)));
+        f.rt.Scenes.LoadScene("street");
+        var hero = f.Body<SphereCollider>("Hero", new Vector3(0, 1, 0));
+        Component.DontDestroyOnLoad(hero.gameObject);
+        var crate = f.Body<BoxCollider>("Crate", new Vector3(3, 1, 0));
+        f.rt.Wait(1f);
+        Assert.InRange(hero.position.Y, 0.485f, 0.51f);
+        f.rt.Scenes.LoadScene("alley");
+        f.rt.Wait(1f);
+        Assert.InRange(hero.position.Y, -0.515f, -0.49f);   // fell onto the new floor
+        Assert.True(crate.IsDestroyed);
+        Assert.Equal(new[] { "Floor", "Hero" }, Physics.OverlapBox(Vector3.Zero, new Vector3(20)).Select(c => c.name).OrderBy(n => n));
+    }
+
+    [Fact]
+    public void The_same_scene_replays_bit_for_bit()
+    {
+        static float[] Run()
+        {
+            using var f = new PhysicsFixture();
+            f.Ground();
+            var bodies = new List<Rigidbody>();
+            for (int i = 0; i < 12; i++)
+                bodies.Add(f.Body<BoxCollider>("Box" + i, new Vector3(i % 3 * 0.7f, 0.6f + i * 1.05f, i % 2 * 0.3f)));
+            Physics.AddExplosionForce(30f, new Vector3(0.5f, 0, 0), 6f);
+            f.rt.Wait(3f);
+            return bodies.SelectMany(b => new[] { b.position.X, b.position.Y, b.position.Z, b.rotation.X, b.rotation.W }).ToArray();
+        }
+        Assert.Equal(Run(), Run());
+    }
 }
