@@ -82,8 +82,9 @@ public static class Physics
     public static int AddExplosionForce(float force, Vector3 position, float radius, float upwardsModifier = 0f, int layerMask = AllLayers, ForceMode mode = ForceMode.Impulse)
         => W.Explode(force, position, radius, upwardsModifier, layerMask, mode);
 
-    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => W.IgnoreLayerCollision(layer1, layer2, ignore);
-    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => W.GetIgnoreLayerCollision(layer1, layer2);
+    /// <summary>Sets whether layers a and b pass through each other (both ways; contacts already resting end at once). Kept across scene loads.</summary>
+    public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => W.IgnoreLayerCollision(a, b, ignore);
+    public static bool GetIgnoreLayerCollision(int a, int b) => W.GetIgnoreLayerCollision(a, b);
 
     /// <summary>Brings bodies moved by code up to date now (queries do this themselves).</summary>
     public static void SyncTransforms() => W.SyncForQuery();

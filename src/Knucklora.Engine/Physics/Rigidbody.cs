@@ -53,19 +53,19 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// Pushes the body away from <paramref name="explosionPosition"/> with a force that falls off
-    /// linearly to zero at <paramref name="radius"/> (measured to the body's position; radius 0 =
-    /// no falloff). The upwards modifier moves the explosion centre down, lifting the push.
+    /// Pushes the body away from <paramref name="position"/> with a force that falls off linearly
+    /// to zero at <paramref name="radius"/> (measured to the body's position; radius 0 = no
+    /// falloff). The upwards modifier moves the explosion centre down, lifting the push.
     /// </summary>
-    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    public void AddExplosionForce(float force, Vector3 position, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
-        var centre = explosionPosition - new Vector3(0, upwardsModifier, 0);
-        var d = position - centre;
+        var centre = position - new Vector3(0, upwardsModifier, 0);
+        var d = this.position - centre;
         float dist = d.Length();
-        if (explosionRadius > 0f && dist > explosionRadius) return;
-        float falloff = explosionRadius > 0f ? 1f - dist / explosionRadius : 1f;
+        if (radius > 0f && dist > radius) return;
+        float falloff = radius > 0f ? 1f - dist / radius : 1f;
         var dir = dist > 1e-5f ? d / dist : Vector3.UnitY;
-        AddForce(dir * (explosionForce * falloff), mode);
+        AddForce(dir * (force * falloff), mode);
     }
 
     public void MovePosition(Vector3 p) => position = p;
