@@ -1,1 +1,78 @@
-namespace Knucklora.Desktop; public static class Program { public static int Main(string[] args) => 0; }
+using Knucklora.Engine;
+using Knucklora.Engine.Automation;
+using Knucklora.Game;
+
+namespace Knucklora.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = Options.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Knucklora: {error}");
+            Console.Error.WriteLine(Options.Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(Options.Usage); return 0; }
+        return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+    }
+
+    /// <summary>Builds a runtime with the store, the log, the seed and the game installed; the same for both hosts.</summary>
+    internal static Runtime CreateRuntime(Options o, out string? problem)
+    {
+        problem = null;
+        var log = Log.ToStderr();
+        Log.Default = log;
+        var rt = new Runtime(log);
+        if (o.Prefs != null) PrefsStore.Open(o.Prefs, log);
+        else if (o.Headless) PrefsStore.OpenInMemory(log);
+        else PrefsStore.Open(PrefsStore.DefaultPath(), log);
+        rt.EndOfFrame += () => PrefsStore.CommitFrame();
+        GameRandom.Default.Reseed(o.Seed);
+        AppServices.Default.IsDebugBuild = o.DebugBuild;
+        AppServices.Default.InternetReachable = !o.Offline;
+        AppServices.Default.Log = log;
+        GameBoot.Install(rt);
+        var scene = o.Scene ?? GameBoot.FirstScene;
+        if (!rt.Scenes.IsRegistered(scene)) { problem = $"no scene named '{scene}' (known: {string.Join(", ", rt.Scenes.Registered)})"; return rt; }
+        rt.Scenes.LoadScene(scene);
+        return rt;
+    }
+
+    /// <summary>Runs the script file, if any; returns an exit code and prints the reason of a failure.</summary>
+    internal static int RunScript(Options o, ScriptRunner runner, TextWriter err)
+    {
+        if (o.Script == null) return 0;
+        try
+        {
+            runner.Run(ScriptRunner.ReadFile(o.Script));
+            return 0;
+        }
+        catch (ScriptException e)
+        {
+            err.WriteLine($"Knucklora: {e.Message}");
+            return 3;
+        }
+    }
+}
+
+/// <summary>Steps frames of 1/60 s as fast as it can, without a window or sound device.</summary>
+public static class HeadlessHost
+{
+    public static int Run(Options o) => Run(o, Console.Error);
+
+    public static int Run(Options o, TextWriter err)
+    {
+        using var rt = Program.CreateRuntime(o, out var problem);
+        if (problem != null) { err.WriteLine($"Knucklora: {problem}"); return 2; }
+        if (o.Screenshot != null) { err.WriteLine("Knucklora: --screenshot needs a window (run without --headless)"); return 2; }
+        var runner = new ScriptRunner(rt);
+        GameAutomation.Attach(runner);
+        int code = Program.RunScript(o, runner, err);
+        if (code == 0 && o.Script == null) rt.Step(o.Frames >= 0 ? o.Frames : 60);
+        PrefsStore.CommitFrame();
+        return code;
+    }
+}

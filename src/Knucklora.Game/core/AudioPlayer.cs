@@ -47,7 +47,7 @@ public sealed class AudioPlayer : Behaviour
         {
             var item = AudioList[i];
             if (item.name != sfxName || item.clip.Length == 0) continue;
-            source.PlayOneShot(item.clip[GameRng.Range(0, item.clip.Length)]);
+            source.PlayOneShot(item.clip[GameRandom.Default.Range(0, item.clip.Length)]);
             source.volume = sfxVolume;
             source.loop = item.loop;
         }
@@ -65,7 +65,7 @@ public sealed class AudioPlayer : Behaviour
             // NOTE: a call too soon after the last one stops here, skipping any later entries too.
             if (Time.time - item.lastTimePlayed < item.MinTimeBetweenCall) return;
             item.lastTimePlayed = Time.time;
-            AudioClip? clip = item.clip.Length > 0 ? item.clip[GameRng.Range(0, item.clip.Length)] : null;
+            AudioClip? clip = item.clip.Length > 0 ? item.clip[GameRandom.Default.Range(0, item.clip.Length)] : null;
             var o = new SceneObject(sfxName, parent);
             o.transform.position = position;
             var s = o.AddComponent<AudioSource>();

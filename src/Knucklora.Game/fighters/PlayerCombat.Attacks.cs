@@ -133,7 +133,7 @@ public sealed partial class PlayerCombat
                     var receiver = col.GetComponent<IDamagable<DamageObject>>();
                     if (receiver == null) continue;
                     receiver.Hit(d);
-                    CamShake.ShakeMain(0.1f);
+                    CameraShakes.ShakeMain(0.1f);
                 }
             }
             yield return null;

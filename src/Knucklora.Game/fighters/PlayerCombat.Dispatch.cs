@@ -187,16 +187,16 @@ public sealed partial class PlayerCombat
             atRunDistance = d > RunAttackMinX;
             break;
         }
-        if (!atRunDistance) return GameRng.Range(0, 2) == 1 ? "Kick" : "Punch";
+        if (!atRunDistance) return GameRandom.Default.Range(0, 2) == 1 ? "Kick" : "Punch";
 
         string choice;
         switch (LastAttackAction)
         {
-            case "runpunch": choice = GameRng.Range(0, 2) == 1 && LoneWalker() ? "MAGICKICK" : "runKick1"; break;
-            case "runKick1": choice = GameRng.Range(0, 2) == 1 && LoneWalker() ? "MAGICKICK" : "runpunch"; break;
-            case "MAGICKICK": choice = GameRng.Range(0, 2) == 1 ? "runKick1" : "runpunch"; break;
+            case "runpunch": choice = GameRandom.Default.Range(0, 2) == 1 && LoneWalker() ? "MAGICKICK" : "runKick1"; break;
+            case "runKick1": choice = GameRandom.Default.Range(0, 2) == 1 && LoneWalker() ? "MAGICKICK" : "runpunch"; break;
+            case "MAGICKICK": choice = GameRandom.Default.Range(0, 2) == 1 ? "runKick1" : "runpunch"; break;
             default:
-                int r = GameRng.Range(0, 3);
+                int r = GameRandom.Default.Range(0, 3);
                 choice = r == 2 ? (LoneWalker() ? "MAGICKICK" : "runpunch") : r == 1 ? "runKick1" : "runpunch";
                 break;
         }

@@ -20,7 +20,7 @@ public sealed partial class PlayerCombat
         if (State == UNITSTATE.GRABCOMBO) return;
         if (Time.time - LastHitTime < hitThreshold || !HitableStates.Contains(State)) return;
         CancelInvoke(); // a pending Ready of an attack is dropped
-        CamShake.ShakeMain(0.1f);
+        CameraShakes.ShakeMain(0.1f);
         bool fromFront = isFacingTarget(d.inflictor);
         if (State == UNITSTATE.DEFEND && !d.DefenceOverride && (fromFront || blockAttacksFromBehind))
         {
@@ -39,7 +39,7 @@ public sealed partial class PlayerCombat
         Vector3 voiceAt = transform.position + Vector3.UnitY;
         if (hitKnockDownCount < knockdownHitCount && IsGrounded() && !d.knockDown)
         {
-            animator?.SetAnimatorTrigger(HitTriggers[GameRng.Range(0, 2)]);
+            animator?.SetAnimatorTrigger(HitTriggers[GameRandom.Default.Range(0, 2)]);
             SetVelocity(Vector3.Zero);
             SetState(UNITSTATE.HIT);
             animator?.AddForce(fromFront ? -1.5f : 1.5f);
@@ -118,7 +118,7 @@ public sealed partial class PlayerCombat
         while (!IsGrounded()) yield return WaitForFixedUpdate.Instance;
 
         animator?.SetAnimatorTrigger("KnockDown_End");
-        CamShake.ShakeMain(0.3f);
+        CameraShakes.ShakeMain(0.3f);
         animator?.ShowDustEffectLand();
         GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, transform.position);
         Vector3 u = rb?.velocity ?? Vector3.Zero;

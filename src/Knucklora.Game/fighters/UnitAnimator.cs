@@ -119,7 +119,7 @@ public sealed class UnitAnimator : Behaviour
 
     public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFXAtPosition(sfxName, transform.position + Vector3.UnitY);
 
-    public void CamShake(float intensity) => Game.CamShake.ShakeMain(intensity);
+    public void CamShake(float intensity) => CameraShakes.ShakeMain(intensity);
 
     public void MakeWalkNormal() => SetWalkSpeed(6f);
     public void MakeWalkSlow() => SetWalkSpeed(4f);

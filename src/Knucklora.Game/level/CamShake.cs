@@ -4,41 +4,44 @@ using Knucklora.Engine;
 
 namespace Knucklora.Game;
 
-/// <summary>Shakes the main camera by offsetting its local position for <see cref="time"/> seconds.</summary>
-public class CamShake : Behaviour
+/// <summary>
+/// Shakes the main camera by offsetting its local position along three curves. Several shakes may
+/// overlap: the last to write in a frame wins and the first to finish puts the camera back.
+/// </summary>
+public sealed class CamShake : Behaviour
 {
-    public Curve? camShakeY, camShakeX, camShakeZ;
-    public float multiplier = 1f;
+    public Curve camShakeY = DefaultCurve(0.22f);
+    public Curve camShakeX = DefaultCurve(0.12f);
+    public Curve camShakeZ = DefaultCurve(0.04f);
+    public float multiplier = 1.0f;
     public bool randomize;
     public float time = 0.5f;
 
-    public void Shake(float intensity)
-    {
-        StopAllCoroutines();
-        StartCoroutine(DoShake(intensity));
-    }
+    /// <summary>Starts one shake with the given strength.</summary>
+    public void Shake(float intensity) => StartCoroutine(DoShake(intensity));
 
-    IEnumerator DoShake(float scale)
+    IEnumerator DoShake(float s)
     {
-        Vector3 rest = transform.localPosition;
+        var rng = GameRandom.Default;
+        var r = new Vector3(Sign(rng), Sign(rng), Sign(rng));
+        s *= multiplier;
         float t = 0f;
-        while (t < 1f)
+        while (t < time)
         {
-            float x = camShakeX?.Evaluate(t) ?? MathF.Sin(t * 60f) * (1f - t);
-            float y = camShakeY?.Evaluate(t) ?? MathF.Cos(t * 50f) * (1f - t);
-            float z = camShakeZ?.Evaluate(t) ?? 0f;
-            transform.localPosition = rest + new Vector3(x, y, z) * scale * multiplier;
+            var offset = new Vector3(camShakeX.Evaluate(t) * s, camShakeY.Evaluate(t) * s, camShakeZ.Evaluate(t) * s);
+            if (randomize) offset *= r;
+            transform.localPosition = offset;
+            // NOTE: t grows by frame time / time but is compared with time, so a default shake lasts
+            // a quarter second and reads the curves over 0..0.5; the tuning of the curves relies on it.
             t += Time.deltaTime / time;
             yield return null;
         }
-        transform.localPosition = rest;
+        transform.localPosition = Vector3.Zero;
     }
 
-    /// <summary>Shakes the main camera when it carries a shaker; does nothing otherwise.</summary>
-    public static void ShakeMain(float intensity)
-    {
-        var cam = Camera.main;
-        if (cam == null) return;
-        cam.gameObject.GetComponent<CamShake>()?.Shake(intensity);
-    }
+    static float Sign(GameRandom rng) => rng.Range(0, 2) == 0 ? -1f : 1f;
+
+    /// <summary>A damped wobble: up, down past zero, settle (amplitude a at the start).</summary>
+    static Curve DefaultCurve(float a) => new Curve()
+        .Key(0f, 0f).Key(0.05f, a).Key(0.12f, -0.8f * a).Key(0.2f, 0.5f * a).Key(0.3f, -0.25f * a).Key(0.4f, 0.1f * a).Key(0.5f, 0f);
 }
