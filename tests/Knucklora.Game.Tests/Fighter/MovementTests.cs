@@ -21,7 +21,7 @@ public class MovementTests
         using var f = new FightFixture(new Vector3(0, 0, z));
         f.Body.velocity = Vector3.Zero;
         InputManager.DirectionEvent(new Vector2(0, joystickY), false); // as the hub's listeners see it
-        f.Frames(2);
+        f.PhysicsStep();
         Assert.Equal(vx, f.Body.velocity.X, 2);
         Assert.Equal(vz, f.Body.velocity.Z, 2);
         Assert.Equal(UNITSTATE.IDLE, f.PlayerState);

@@ -10,7 +10,7 @@ public class WeaponAndAudioTests
     [Theory]
     [InlineData(DEGENERATETYPE.DEGENERATEONHIT, 1, 0, "thwack")]   // spent first, so no break sound swap
     [InlineData(DEGENERATETYPE.DEGENERATEONHIT, 2, 1, "crack")]    // the next blow will break it
-    [InlineData(DEGENERATETYPE.DEGENERATEONUSE, 2, 2, "crack")]    // wears on swings, not on hits
+    [InlineData(DEGENERATETYPE.DEGENERATEONUSE, 1, 1, "crack")]    // wears on swings, not on hits
     [InlineData(DEGENERATETYPE.DEGENERATEONUSE, 3, 3, "thwack")]
     public void A_hit_wears_a_weapon_by_its_rule(DEGENERATETYPE type, int uses, int usesAfter, string sfxAfter)
     {
@@ -37,7 +37,7 @@ public class WeaponAndAudioTests
     {
         var o = new SceneObject("AudioPlayer");
         o.AddComponent<AudioSource>();
-        var clip = new AudioClip("thud", new float[4410], 1, 44100);
+        var clip = new AudioClip("thud", new float[44100], 1, 44100);
         var p = o.AddComponent<AudioPlayer>();
         p.AudioList = new[] { new AudioItem { name = "thud", MinTimeBetweenCall = 0.5f, clip = new[] { clip } } };
         f.Frames(1);
@@ -60,13 +60,11 @@ public class WeaponAndAudioTests
         Assert.Equal(new Vector3(1, 2, 3), s.transform.position);
         f.Wait(0.4f);
         GlobalAudioPlayer.PlaySFXAtPosition("thud", Vector3.Zero, parent);
-        Assert.Equal(2, parent.childCount - CountGone(parent));
-        f.Wait(0.2f);                                         // the 0.1 s clip's object removes itself
+        Assert.Equal(2, parent.childCount);
+        f.Wait(1.1f);                                         // each 1 s clip's object removes itself
         Assert.Equal(0, parent.childCount);
         Assert.Same(player, GlobalAudioPlayer.audioPlayer);
     }
-
-    static int CountGone(Transform t) { int n = 0; foreach (var c in t.Children) if (c.gameObject.IsDestroyed) n++; return n; }
 
     [Fact]
     public void Nothing_plays_at_sound_volume_zero_or_for_an_empty_name()

@@ -164,6 +164,14 @@ public sealed class FightFixture : IDisposable
         return this;
     }
 
+    /// <summary>Steps frames until exactly one more physics step has run.</summary>
+    public FightFixture PhysicsStep()
+    {
+        double t = Rt.Time.FixedTimeD;
+        while (Rt.Time.FixedTimeD == t) Frames(1);
+        return this;
+    }
+
     public FightFixture Wait(float seconds) => Frames((int)MathF.Round(seconds * 60f));
 
     /// <summary>Steps frames until the condition holds (at most the given seconds); false when it never did.</summary>
