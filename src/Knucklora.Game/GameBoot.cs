@@ -1,4 +1,6 @@
 using Knucklora.Engine;
+using Knucklora.Game.Content;
+using Knucklora.Game.Hud;
 using Knucklora.Game.Scenes;
 
 namespace Knucklora.Game;
@@ -12,6 +14,11 @@ public static class GameBoot
     public static void Install(Runtime rt)
     {
         GameLayers.Define();
+        GameLayers.ApplyCollisionMatrix(rt.Physics);
+        GameResources.RegisterAll(rt.Resources);
+        FighterPrefabs.Register(rt.Resources);
+        HudIcons.Register(rt.Resources);
+        SandboxProps.Register(rt.Resources);
         rt.Scenes.Register("sandbox", SandboxScene.Build);
     }
 }
@@ -20,6 +27,12 @@ public static class GameBoot
 public static class GameLayers
 {
     public const int Ground = 8, Player = 9, Enemy = 10, Wall = 11, Props = 12, Pickup = 13;
+    /// <summary>What the player's ground and wall probes see: the street's ground and walls.</summary>
+    public const int Environment = 14;
+    /// <summary>What attacks hit besides enemies: breakables and training posts.</summary>
+    public const int DestroyableObject = 15;
+    /// <summary>Loose pieces (crate splinters, drops) that tumble on the street but never trip a fighter.</summary>
+    public const int Debris = 16;
 
     public static void Define()
     {
@@ -29,5 +42,16 @@ public static class GameLayers
         Layers.Define(Wall, "Wall");
         Layers.Define(Props, "Props");
         Layers.Define(Pickup, "Pickup");
+        Layers.Define(Environment, "Environment");
+        Layers.Define(DestroyableObject, "DestroyableObject");
+        Layers.Define(Debris, "Debris");
+    }
+
+    /// <summary>The game's collision matrix, set once per physics world.</summary>
+    public static void ApplyCollisionMatrix(PhysicsWorld world)
+    {
+        world.IgnoreLayerCollision(Debris, Player);
+        world.IgnoreLayerCollision(Debris, Enemy);
+        world.IgnoreLayerCollision(Debris, Debris);
     }
 }

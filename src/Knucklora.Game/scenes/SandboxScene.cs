@@ -1,30 +1,91 @@
 using System.Numerics;
 using Knucklora.Engine;
+using Knucklora.Game.Content;
 using Knucklora.Game.Content.Environment;
+using Knucklora.Game.Hud;
 
 namespace Knucklora.Game.Scenes;
 
 /// <summary>
-/// A small street used to try things out: a camera, a light, ground, a cube and a button that
-/// moves it. The fight camera sits at z = +10 looking toward -Z (see the camera rig).
+/// The practice street: the chosen fighter at the origin advancing toward decreasing X (screen
+/// right), training posts and a breakable crate ahead of it, the fight camera rig following, the
+/// touch controls, sounds and the input hub. A cube with a button that moves it stays at x = 2
+/// behind the start, to try the UI on.
 /// </summary>
 public static class SandboxScene
 {
+    public static readonly Vector3 PlayerStart = Vector3.Zero;
+    /// <summary>Where the posts and the crate stand along the fight line (ahead is decreasing X).</summary>
+    public static readonly float[] DummyX = { -4f, -12f, -16f };
+    public const float CrateX = -8f;
+
     public static void Build(Scene scene)
     {
-        var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Camera>();
-        // The fight camera looks from +Z toward -Z, a little from above: the fight line runs
-        // across the screen and decreasing X (where fighters advance) is screen right.
-        cam.transform.position = new Vector3(0, 2.6f, 10f);
-        cam.transform.rotation = VectorMath.Euler(8f, 180f, 0f);
+        CameraRig();
 
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>();
         sun.transform.rotation = VectorMath.Euler(50, -30, 0);
 
         Street.Build();
+        CubeCorner();
 
+        // Infrastructure first, so the fighter finds the hub, the sounds and the HUD when it wakes.
+        Spawn("InputManager", Vector3.Zero);
+        Spawn("AudioPlayer", Vector3.Zero);
+        FightHud.Build();
+
+        int fighter = FighterPrefabs.Clamp(PrefsStore.GetInt("character_sel_1", 1));
+        Spawn(FighterPrefabs.NameFor(fighter), PlayerStart);
+
+        for (int i = 0; i < DummyX.Length; i++) Dummy("Dummy" + (i + 1), new Vector3(DummyX[i], 0, 0));
+        Spawn(SandboxProps.Crate, new Vector3(CrateX, 0, 0));
+    }
+
+    static SceneObject? Spawn(string resource, Vector3 at)
+    {
+        var t = Resources.Load(resource);
+        return t == null ? null : Component.Instantiate(t, at, Quaternion.Identity);
+    }
+
+    /// <summary>The rig follows the fighter; the main camera inside it shakes and hears.</summary>
+    static void CameraRig()
+    {
+        var rig = new SceneObject("CameraRig") { tag = "MC_gb" };
+        var follow = rig.AddComponent<CameraFollow>();
+        rig.transform.position = new Vector3(PlayerStart.X, PlayerStart.Y - follow.heightOffset, follow.distanceToTarget);
+        rig.transform.rotation = Quaternion.Normalize(new Quaternion(0f, 180f, follow.viewAngle, 0f));
+        var cam = new SceneObject("Main Camera", rig.transform) { tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.AddComponent<CamShake>();
+        cam.AddComponent<AudioListener>();
+        // The magic kick carries the fighter to about here, ahead of the screen's centre.
+        var kick = new SceneObject("MagicKickPoint", rig.transform);
+        kick.transform.position = rig.transform.position + new Vector3(-2.5f, follow.heightOffset, -follow.distanceToTarget);
+        follow.Player_Pos_For_Magic_Kick = kick;
+    }
+
+    static void Dummy(string name, Vector3 at)
+    {
+        var o = new SceneObject(name) { layer = GameLayers.DestroyableObject };
+        o.transform.position = at;
+        var box = o.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.6f, 2f, 0.6f);
+        box.center = new Vector3(0, 1f, 0);
+        o.AddComponent<TrainingDummy>();
+        var straw = Color.FromHex(0xc9a66b);
+        var b = new MeshBuilder();
+        b.Add(MeshBuilder.Cylinder(0.06f, 0.5f, Color.FromHex(0x5b4633)), new Vector3(0, 0.25f, 0), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Cylinder(0.3f, 0.08f, Color.FromHex(0x4a4a4a)), new Vector3(0, 0.04f, 0), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Capsule(0.26f, 1.1f, straw), new Vector3(0, 1.05f, 0), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Sphere(0.17f, straw.Scaled(1.08f)), new Vector3(0, 1.78f, 0), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Cylinder(0.265f, 0.06f, Color.FromHex(0xb03a2e)), new Vector3(0, 1.2f, 0), Quaternion.Identity, Vector3.One);
+        o.AddComponent<MeshRenderer>().mesh = b.ToMesh("dummy");
+        o.AddComponent<BlobShadow>().radius = 0.5f;
+    }
+
+    static void CubeCorner()
+    {
         var cube = new SceneObject("Cube") { layer = GameLayers.Props };
         cube.transform.position = new Vector3(2, 0.5f, 0);
         cube.AddComponent<BoxCollider>();

@@ -12,7 +12,7 @@ namespace Knucklora.Game.Tests.Fixture;
 /// </summary>
 public sealed class FightFixture : IDisposable
 {
-    public const int EnvironmentLayer = 14, DestroyableLayer = 15;
+    public const int EnvironmentLayer = GameLayers.Environment, DestroyableLayer = GameLayers.DestroyableObject;
 
     public readonly Runtime Rt;
     public readonly SceneObject Player;
@@ -35,8 +35,6 @@ public sealed class FightFixture : IDisposable
         ResetProcessState(seed);
         Rt = new Runtime { ThrowOnBehaviourException = true };
         GameLayers.Define();
-        Layers.Define(EnvironmentLayer, "Environment");
-        Layers.Define(DestroyableLayer, "DestroyableObject");
         GameResources.RegisterAll(Rt.Resources);
 
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
@@ -61,37 +59,7 @@ public sealed class FightFixture : IDisposable
     }
 
     /// <summary>The player template: what the level spawns for the chosen fighter.</summary>
-    public static SceneObject PlayerTemplate(int fighter)
-    {
-        var t = SceneObject.CreateTemplate("Player");
-        t.tag = "Player";
-        t.layer = GameLayers.Player;
-        var rb = t.AddComponent<Rigidbody>();
-        rb.constraints = RigidbodyConstraints.FreezeRotation;
-        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
-        var cap = t.AddComponent<CapsuleCollider>();
-        cap.radius = 0.3f;
-        cap.height = 1.8f;
-        cap.center = new Vector3(0, 0.9f, 0);
-        var state = t.AddComponent<UnitState>();
-        var health = t.AddComponent<HealthSystem>();
-        health.MaxHp = health.CurrentHp = 100;
-        var move = t.AddComponent<PlayerMovement>();
-        move.CollisionLayer = LayerMask.GetMask("Environment");
-        move.currentDirection = DIRECTION.Right;
-        var combat = t.AddComponent<PlayerCombat>();
-        combat.currentDirection = DIRECTION.Right;
-        FighterAttacks.Apply(fighter, combat);
-        var model = t.CreateChild("Model");
-        var anim = model.AddComponent<Animator>();
-        anim.runtimeAnimatorController = FighterAnimator.Build();
-        var ua = model.AddComponent<UnitAnimator>();
-        ua.HitEffect = Resources.Load("hit-red-1");
-        ua.DefendEffect = Resources.Load("defend-spark-1");
-        ua.DustEffectLand = ua.DustEffectJump = Resources.Load("dust-1");
-        state.Player_Animator = anim;
-        return t;
-    }
+    public static SceneObject PlayerTemplate(int fighter) => FighterPrefabs.Build(fighter);
 
     static void ResetProcessState(int seed)
     {

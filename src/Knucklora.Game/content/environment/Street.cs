@@ -41,7 +41,7 @@ public static class Street
             road.Add(MeshBuilder.Box(new Vector3(0.03f, 0.01f, 3.6f), Curb), new Vector3(x, 0.105f, SidewalkZ - 2.1f), Quaternion.Identity, Vector3.One);
         Part(root, "Road", road.ToMesh("road"));
 
-        var ground = new SceneObject("Ground", root.transform) { layer = GameLayers.Ground };
+        var ground = new SceneObject("Ground", root.transform) { layer = GameLayers.Environment };
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().size = new Vector3(Length, 1f, 20f);
 
@@ -55,7 +55,7 @@ public static class Street
             x0 += w + 0.15f;
             i++;
         }
-        var wall = new SceneObject("BackWall", root.transform) { layer = GameLayers.Wall };
+        var wall = new SceneObject("BackWall", root.transform) { layer = GameLayers.Environment };
         wall.transform.position = new Vector3(0, 4f, FacadeZ);
         wall.AddComponent<BoxCollider>().size = new Vector3(Length, 8f, 1f);
 

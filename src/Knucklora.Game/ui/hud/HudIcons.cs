@@ -1,0 +1,89 @@
+// The fight HUD's pictures, drawn at run time: one icon per action ("Icons/Icon" + action, which the
+// input-history strip loads too), the round button face and the joystick's ring and knob.
+using System.Numerics;
+using Knucklora.Engine;
+
+namespace Knucklora.Game.Hud;
+
+public static class HudIcons
+{
+    public const string Prefix = "Icons/Icon";
+    public const string ButtonFace = "Hud/ButtonFace", StickRing = "Hud/StickRing", StickKnob = "Hud/StickKnob";
+    const int Size = 96;
+
+    /// <summary>Actions that have an icon.</summary>
+    public static readonly string[] Actions = { "Punch", "Kick", "Jump", "Defend", "Run", "AllinOne" };
+
+    public static void Register(ResourceStore store)
+    {
+        store.Register(Prefix + "Punch", () => SpriteFactory.Fist(Size, Color.White));
+        store.Register(Prefix + "Kick", () => SpriteFactory.Foot(Size, Color.White));
+        store.Register(Prefix + "Jump", () => SpriteFactory.Arrow(Size, Color.White, SpriteFactory.ArrowDirection.Up));
+        store.Register(Prefix + "Defend", () => SpriteFactory.FromSdf(Size, Size, Shield, Color.White, "shield"));
+        store.Register(Prefix + "Run", () => SpriteFactory.FromSdf(Size, Size, Chevrons, Color.White, "run"));
+        store.Register(Prefix + "AllinOne", () => SpriteFactory.FromSdf(Size, Size, Star, Color.White, "star"));
+        store.Register(ButtonFace, () => SpriteFactory.Circle(128, Color.White));
+        store.Register(StickRing, () => SpriteFactory.Ring(200, 10f, Color.White));
+        store.Register(StickKnob, () => SpriteFactory.Circle(96, Color.White));
+    }
+
+    public static Sprite? Icon(string action) => Resources.Load<Sprite>(Prefix + action);
+
+    // Shapes over the unit square, y up, negative inside.
+
+    static float Shield(Vector2 p)
+    {
+        // A flat top that narrows to a point: the union of a box and a downward triangle.
+        float top = Box(p - new Vector2(0.5f, 0.66f), new Vector2(0.3f, 0.18f));
+        float tip = Triangle(p, new Vector2(0.2f, 0.5f), new Vector2(0.8f, 0.5f), new Vector2(0.5f, 0.1f));
+        return MathF.Min(top, tip);
+    }
+
+    /// <summary>Two chevrons pointing right: the way the fighter advances on screen.</summary>
+    static float Chevrons(Vector2 p)
+    {
+        float d = float.MaxValue;
+        for (int i = 0; i < 2; i++)
+        {
+            float x = 0.22f + i * 0.26f;
+            d = MathF.Min(d, Segment(p, new Vector2(x, 0.78f), new Vector2(x + 0.22f, 0.5f)) - 0.07f);
+            d = MathF.Min(d, Segment(p, new Vector2(x + 0.22f, 0.5f), new Vector2(x, 0.22f)) - 0.07f);
+        }
+        return d;
+    }
+
+    /// <summary>A five-pointed star: the attack picked for you.</summary>
+    static float Star(Vector2 p)
+    {
+        Vector2 q = p - new Vector2(0.5f, 0.48f);
+        float a = MathF.Atan2(q.X, q.Y);
+        float sector = MathF.PI * 2f / 5f;
+        float k = MathF.Abs(((a % sector) + sector) % sector - sector * 0.5f) / (sector * 0.5f); // 0 at a point, 1 between
+        float r = Mathf.Lerp(0.4f, 0.17f, k);
+        return q.Length() - r;
+    }
+
+    static float Box(Vector2 p, Vector2 half)
+    {
+        Vector2 d = Vector2.Abs(p) - half;
+        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f);
+    }
+
+    static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        Vector2 pa = p - a, ba = b - a;
+        float h = Mathf.Clamp01(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba));
+        return (pa - ba * h).Length();
+    }
+
+    static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        // Inside when on the same side of all three edges; outside distance is the nearest edge.
+        float e0 = Cross(b - a, p - a), e1 = Cross(c - b, p - b), e2 = Cross(a - c, p - c);
+        bool inside = (e0 >= 0 && e1 >= 0 && e2 >= 0) || (e0 <= 0 && e1 <= 0 && e2 <= 0);
+        float d = MathF.Min(Segment(p, a, b), MathF.Min(Segment(p, b, c), Segment(p, c, a)));
+        return inside ? -d : d;
+    }
+
+    static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+}
