@@ -1,20 +1,23 @@
+using BenchmarkDotNet.Running;
+
 namespace Knucklora.Bench;
 
-/// <summary>Runs one benchmark named by the first argument.</summary>
+/// <summary>
+/// "frame" runs the headless frame measurement; anything else goes to the micro-benchmarks.
+///   dotnet run -c Release --project bench/Knucklora.Bench -- frame [--frames N] [--warmup N] [--breakdown]
+///   dotnet run -c Release --project bench/Knucklora.Bench -- --filter '*'
+/// </summary>
 public static class BenchMain
 {
-    const string Usage = "usage: Knucklora.Bench frame [--frames N] [--warmup N] [--breakdown]";
-
     public static int Main(string[] args)
     {
         string which = args.Length > 0 ? args[0] : "";
-        string[] rest = args.Length > 0 ? args[1..] : [];
         switch (which)
         {
-            case "frame": return FrameBench.Run(rest);
+            case "frame": return FrameBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine(which == "" ? Usage : $"unknown benchmark '{which}'\n{Usage}");
-                return 2;
+                BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
+                return 0;
         }
     }
 }
