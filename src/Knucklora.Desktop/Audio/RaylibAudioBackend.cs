@@ -9,7 +9,7 @@ using Raylib_cs;
 
 namespace Knucklora.Desktop.Audio;
 
-public sealed unsafe partial class RaylibAudioBackend : IDisposable
+public sealed unsafe partial class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     public const string NoDeviceWarning = "audio: no sound device could be opened; the game runs without sound";
     /// <summary>Copies of one clip sounding at once; past this the oldest one-shot of it is cut.</summary>
@@ -32,14 +32,14 @@ public sealed unsafe partial class RaylibAudioBackend : IDisposable
     {
         public ClipSlot slot;
         public int index;
-        public bool music;
+        public bool music, paused;
     }
 
     readonly Log log;
     readonly Dictionary<AudioClip, ClipSlot> clips = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<int, Playing> playing = new();
     readonly List<ClipSlot> streaming = new();
-    bool openedDevice, disposed;
+    bool openedDevice, disposed, allPaused;
     long starts;
 
     /// <summary>True when the device opened; false means every call does nothing.</summary>
@@ -96,17 +96,31 @@ public sealed unsafe partial class RaylibAudioBackend : IDisposable
     public void Change(int id, float gain, float pan, float pitch, bool paused)
     {
         if (!IsReady || disposed || !playing.TryGetValue(id, out var p)) return;
+        if (p.paused != paused) { p.paused = paused; playing[id] = p; }
+        if (p.music) Apply(p.slot.musics[p.index], gain, pan, pitch);
+        else Apply(p.slot.sounds[p.index], gain, pan, pitch);
+        SetPaused(p, paused || allPaused);
+    }
+
+    /// <summary>Holds every voice (the game's pause) or lets each go on as its own pause flag says.</summary>
+    public void PauseAll(bool pause)
+    {
+        if (!IsReady || disposed || pause == allPaused) return;
+        allPaused = pause;
+        foreach (var (_, p) in playing) SetPaused(p, pause || p.paused);
+    }
+
+    static void SetPaused(in Playing p, bool pause)
+    {
         if (p.music)
         {
             var m = p.slot.musics[p.index];
-            Apply(m, gain, pan, pitch);
-            if (paused) Raylib.PauseMusicStream(m); else Raylib.ResumeMusicStream(m);
+            if (pause) Raylib.PauseMusicStream(m); else Raylib.ResumeMusicStream(m);
         }
         else
         {
             var s = p.slot.sounds[p.index];
-            Apply(s, gain, pan, pitch);
-            if (paused) Raylib.PauseSound(s); else Raylib.ResumeSound(s);
+            if (pause) Raylib.PauseSound(s); else Raylib.ResumeSound(s);
         }
     }
 
@@ -177,11 +191,11 @@ public sealed unsafe partial class RaylibAudioBackend : IDisposable
         }
         slot.soundOwner[i] = id;
         slot.soundStarted[i] = ++starts;
-        playing[id] = new Playing { slot = slot, index = i, music = false };
+        playing[id] = new Playing { slot = slot, index = i, music = false, paused = paused };
         var s = slot.sounds[i];
         Apply(s, gain, pan, pitch);
         Raylib.PlaySound(s);
-        if (paused) Raylib.PauseSound(s);
+        if (paused || allPaused) Raylib.PauseSound(s);
     }
 
     void StartMusic(int id, ClipSlot slot, float position, float gain, float pan, float pitch, bool paused)
@@ -208,12 +222,12 @@ public sealed unsafe partial class RaylibAudioBackend : IDisposable
             i = slot.musics.Count - 1;
         }
         slot.musicOwner[i] = id;
-        playing[id] = new Playing { slot = slot, index = i, music = true };
+        playing[id] = new Playing { slot = slot, index = i, music = true, paused = paused };
         var music = slot.musics[i];
         Apply(music, gain, pan, pitch);
         Raylib.PlayMusicStream(music);
         if (position > 0f) Raylib.SeekMusicStream(music, position);
-        if (paused) Raylib.PauseMusicStream(music);
+        if (paused || allPaused) Raylib.PauseMusicStream(music);
     }
 
     ClipSlot Slot(AudioClip clip)

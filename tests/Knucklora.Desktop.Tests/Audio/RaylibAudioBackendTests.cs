@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Knucklora.Desktop.Audio;
 using Knucklora.Engine;
 
@@ -14,39 +15,63 @@ public class RaylibAudioBackendTests
         return new AudioClip(name, s, 1, rate);
     }
 
-    [Fact]
-    public void Without_a_device_it_warns_once_and_every_call_is_a_no_op()
+    /// <summary>A world with a listener at the origin facing -Z (so -X is to its left).</summary>
+    static Runtime World(Log log)
+    {
+        var rt = new Runtime(log);
+        rt.Scenes.Register("s", _ => new SceneObject("Ears").AddComponent<AudioListener>());
+        rt.Scenes.LoadScene("s");
+        rt.Step();
+        return rt;
+    }
+
+    static AudioSource Source(string name, Vector3 at, float blend)
+    {
+        var s = new SceneObject(name).AddComponent<AudioSource>();
+        s.transform.position = at;
+        s.spatialBlend = blend;
+        s.minDistance = 4f;
+        return s;
+    }
+
+    static void WithPulseServer(string? server, Action body)
     {
         string? before = Environment.GetEnvironmentVariable("PULSE_SERVER");
-        // No sound server here, whatever the machine runs.
-        NativeEnv.Set("PULSE_SERVER", "unix:/nonexistent/knucklora-no-server");
-        try
+        NativeEnv.Set("PULSE_SERVER", server);
+        try { body(); } finally { NativeEnv.Set("PULSE_SERVER", before); }
+    }
+
+    [Fact]
+    public void Without_a_device_the_game_plays_silently_with_one_warning() =>
+        WithPulseServer("unix:/nonexistent/knucklora-no-server", () =>
         {
             var log = new Log();
-            using var backend = new RaylibAudioBackend(log);
-            var clip = Tone("beep", 440, 0.1f);
-            backend.Upload(clip);
-            backend.Start(1, clip, loop: false, 0f, 1f, 0f, 1f, paused: false);
-            backend.Start(2, clip, loop: true, 0f, 1f, 0f, 1f, paused: false);
-            backend.Change(1, 0.5f, -1f, 1.2f, paused: true);
-            backend.Pump();
-            backend.Stop(1);
-            backend.Stop(99);
+            using var rt = World(log);
+            using var backend = RaylibAudioBackend.Install(rt, log);
+            var hit = Source("Hit", new Vector3(-3, 0, 0), 1f);
+            var music = Source("Music", Vector3.Zero, 0f);
+            music.clip = Tone("loop", 220, 0.2f);
+            music.loop = true;
+            music.Play();
+            for (int i = 0; i < 30; i++)
+            {
+                if (i % 10 == 0) hit.PlayOneShot(Tone("hit" + i, 440, 0.05f));
+                rt.Audio.Paused = i is > 20 and < 25;
+                rt.Step();
+            }
+            music.Stop();
+            rt.Step();
 
             var warnings = log.Entries().Where(e => e.Level == LogLevel.Warning).ToArray();
-            if (backend.IsReady)
-            {
-                Assert.Empty(warnings);   // a machine with a real sound card
-                return;
-            }
+            if (backend.IsReady) { Assert.Empty(warnings); return; } // a machine with a real sound card
             Assert.Equal(RaylibAudioBackend.NoDeviceWarning, Assert.Single(warnings).Text);
             Assert.Equal(0, backend.LoadedClips);
             Assert.Equal(0, backend.SoundingVoices);
+            // The play record in front of the device still sees everything.
+            Assert.Equal(4, rt.Audio.Recorder!.Plays.Count);
             backend.Dispose();
             backend.Dispose();
-        }
-        finally { NativeEnv.Set("PULSE_SERVER", before); }
-    }
+        });
 
     [Theory]
     [InlineData(-1f, 1f)]
@@ -57,52 +82,66 @@ public class RaylibAudioBackendTests
         Assert.Equal(device, RaylibAudioBackend.ToRaylibPan(pan), 5);
 
     [Fact]
-    public void Through_a_null_sink_voices_sound_panned_and_looping()
+    public void Through_a_null_sink_the_game_sounds_on_the_side_it_plays_and_music_loops()
     {
         using var sink = NullSink.TryStart();
         if (sink == null) return; // no sound server installed: nothing to listen with
-        string? before = Environment.GetEnvironmentVariable("PULSE_SERVER");
-        NativeEnv.Set("PULSE_SERVER", sink.Server);
-        try
+        WithPulseServer(sink.Server, () =>
         {
             sink.StartRecording();
             var log = new Log();
-            using var backend = new RaylibAudioBackend(log);
+            using var rt = World(log);
+            using var backend = RaylibAudioBackend.Install(rt, log);
             Assert.True(backend.IsReady, string.Join("\n", log.Entries().Select(e => e.Text)));
-            Pump(backend, 0.2);
-            backend.Start(1, Tone("left", 440, 0.25f), false, 0f, 1f, -1f, 1f, false);
-            Pump(backend, 0.4);
-            backend.Start(2, Tone("right", 660, 0.25f), false, 0f, 1f, 1f, 1f, false);
-            Pump(backend, 0.4);
-            backend.Start(3, Tone("loop", 880, 0.1f), true, 0f, 1f, 0f, 1f, false);
-            Pump(backend, 0.6);
-            backend.Stop(3);
-            Pump(backend, 0.3);
+
+            var left = Source("LeftThug", new Vector3(-2, 0, 0), 1f);
+            var right = Source("RightThug", new Vector3(2, 0, 0), 1f);
+            var music = Source("Music", Vector3.Zero, 0f);
+            music.clip = Tone("loop", 880, 0.1f);
+            music.loop = true;
+            music.channel = AudioChannel.Music;
+
+            Run(rt, 0.2);
+            left.PlayOneShot(Tone("punch", 440, 0.25f));
+            Run(rt, 0.4);
+            right.PlayOneShot(Tone("kick", 660, 0.25f));
+            Run(rt, 0.4);
+            music.Play();
+            Run(rt, 0.6);
+            music.Stop();
+            Run(rt, 0.3);
             var pcm = sink.StopRecording(seconds: 1.6);
 
-            int left = 0, right = 0, centre = 0;
-            const int win = NullSink.Rate / 50; // 20 ms
+            int l = 0, r = 0, c = 0;
+            const int win = NullSink.Rate / 50; // 20 ms windows, every other one
             for (int start = 0; start + win * 2 <= pcm.Length; start += win * 2)
             {
-                double l = 0, r = 0;
-                for (int i = 0; i < win; i++) { l += pcm[start + 2 * i] * pcm[start + 2 * i]; r += pcm[start + 2 * i + 1] * pcm[start + 2 * i + 1]; }
-                l = Math.Sqrt(l / win); r = Math.Sqrt(r / win);
-                if (l > 0.05 && r < l / 4) left++;
-                else if (r > 0.05 && l < r / 4) right++;
-                else if (l > 0.05 && r > 0.05) centre++;
+                double el = 0, er = 0;
+                for (int i = 0; i < win; i++) { el += pcm[start + 2 * i] * pcm[start + 2 * i]; er += pcm[start + 2 * i + 1] * pcm[start + 2 * i + 1]; }
+                el = Math.Sqrt(el / win); er = Math.Sqrt(er / win);
+                if (el > 0.05 && er < el / 4) l++;
+                else if (er > 0.05 && el < er / 4) r++;
+                else if (el > 0.05 && er > 0.05) c++;
             }
-            string counts = $"{pcm.Length / 2} frames; left {left}, right {right}, centre {centre}; " + string.Join(" | ", sink.Errors);
-            Assert.True(left >= 5, counts);
-            Assert.True(right >= 5, counts);
+            string counts = $"{pcm.Length / 2} frames; left {l}, right {r}, centre {c}; " + string.Join(" | ", sink.Errors.Where(e => !e.StartsWith("W:")));
+            Assert.True(l >= 5, counts);
+            Assert.True(r >= 5, counts);
             // A 0.1 s clip heard for well over 0.3 s: the stream looped.
-            Assert.True(centre >= 15, counts);
-        }
-        finally { NativeEnv.Set("PULSE_SERVER", before); }
+            Assert.True(c >= 15, counts);
+            Assert.Equal(["punch", "kick", "loop"], rt.Audio.Recorder!.Plays.Select(p => p.clip));
+        });
     }
 
-    static void Pump(RaylibAudioBackend b, double seconds)
+    static void Run(Runtime rt, double seconds)
     {
         var t = Stopwatch.StartNew();
-        while (t.Elapsed.TotalSeconds < seconds) { b.Pump(); Thread.Sleep(16); }
+        double last = 0;
+        while (t.Elapsed.TotalSeconds < seconds)
+        {
+            Thread.Sleep(16);
+            double now = t.Elapsed.TotalSeconds;
+            rt.Frame((float)(now - last));
+            last = now;
+        }
     }
 }
