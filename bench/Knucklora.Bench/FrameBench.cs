@@ -1,10 +1,11 @@
 // Headless frame benchmark: a busy fight-sized scene stepped frame by frame, timing each frame and
 // counting the bytes it allocates once warmed up. The target in steady state is 0 bytes a frame.
 //
-//   dotnet run --project bench/Knucklora.Bench -c Release -- frame [--frames N] [--warmup N] [--breakdown]
+//   dotnet run --project bench/Knucklora.Bench -c Release -- frame [--frames N] [--warmup N] [--breakdown] [--explain]
 //
 // --breakdown also runs each part of the scene alone, so an allocation can be traced to the
-// subsystem that makes it.
+// subsystem that makes it; bytes allocated inside physics steps are counted separately, and
+// --explain names the physics facade's collections that grew (none grown: it was the solver).
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
@@ -26,13 +27,13 @@ public static class FrameBench
     public static int Run(string[] args)
     {
         int frames = IntArg(args, "--frames", 1200), warmup = IntArg(args, "--warmup", 600);
-        bool breakdown = args.Contains("--breakdown");
+        bool breakdown = args.Contains("--breakdown"), explain = args.Contains("--explain");
         Console.WriteLine($"frame bench: {BehaviourCount} behaviours, {BodyCount} rigid bodies, {RigCount} animated rigs; " +
                           $"{warmup} warm-up frames, {frames} measured frames of 1/60 s");
-        Print(Measure(Parts.All, frames, warmup));
+        Print(Measure(Parts.All, frames, warmup, explain));
         if (breakdown)
             foreach (var p in new[] { Parts.None, Parts.Behaviours, Parts.Bodies, Parts.Rigs, Parts.Audio })
-                Print(Measure(p, frames, warmup));
+                Print(Measure(p, frames, warmup, explain));
         return 0;
     }
 
@@ -40,12 +41,14 @@ public static class FrameBench
         $"{r.Parts,-34} {r.Objects,4} objects {r.Behaviours,4} behaviours  median {r.MedianMs:F3} ms  p95 {r.P95Ms:F3} ms  max {r.MaxMs:F3} ms  " +
         $"{r.BytesPerFrame:F1} B/frame ({r.FramesThatAllocated} of {r.Frames} frames allocated, worst {r.MaxFrameBytes} B; all threads {r.AllThreadBytesPerFrame:F1} B/frame)");
 
-    public static Result Measure(Parts parts, int frames, int warmup)
+    /// <param name="explain">Also name the physics facade's collections that grow during a step (slows the frame; figures then include the reflection).</param>
+    public static Result Measure(Parts parts, int frames, int warmup, bool explain = false)
     {
         using var rt = new Runtime(new Log(capture: true, sink: null));
         rt.Scenes.Register("bench", _ => BenchScene.Build(parts));
         rt.Scenes.LoadScene("bench");
         rt.Step(warmup);
+        if (StepProbe.Instance is { } p) { p.Reset(); p.watched = explain ? rt.Physics : null; }
 
         var ticks = new long[frames];
         var bytes = new long[frames];
@@ -59,6 +62,12 @@ public static class FrameBench
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
         }
         long allBytes = GC.GetTotalAllocatedBytes(precise: true) - allBefore;
+        var probe = StepProbe.Instance;
+        if (probe != null && probe.bytes > 0)
+        {
+            Console.WriteLine($"  of which inside physics steps: {probe.bytes} B in {probe.allocatingSteps} of {probe.steps} steps");
+            foreach (var grown in probe.grown) Console.WriteLine($"    step grew PhysicsWorld.{grown}");
+        }
 
         var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
         int behaviours = rt.Objects.FindObjectsOfType<Behaviour>(false).Length;
@@ -116,6 +125,8 @@ static class BenchScene
 
     static void AddBodies(Mesh cube)
     {
+        // Created after every other behaviour of the part, so its FixedUpdate runs last before the step.
+        var probeObject = new SceneObject("StepProbe");
         for (int i = 0; i < FrameBench.BodyCount; i++)
         {
             var o = new SceneObject("Body" + i);
@@ -131,6 +142,7 @@ static class BenchScene
             o.AddComponent<MeshRenderer>().mesh = cube;
             if (i % 4 == 0) o.AddComponent<Pusher>();
         }
+        probeObject.AddComponent<StepProbe>();
     }
 
     static void AddRigs(Mesh cube)
@@ -310,6 +322,57 @@ sealed class Pusher : Behaviour
     {
         if (body == null || ++steps % 50 != 0) return;
         body.velocity = new Vector3(steps % 100 == 0 ? 2f : -2f, 3f, 0);
+    }
+}
+
+/// <summary>Bytes allocated between the last FixedUpdate and the end of the physics step it precedes.</summary>
+sealed class StepProbe : Behaviour
+{
+    [ThreadStatic] public static StepProbe? Instance;
+    public long bytes, steps, allocatingSteps;
+    /// <summary>When set, the capacities of its collections are compared around each step, naming any that grew.</summary>
+    public object? watched;
+    public readonly List<string> grown = new();
+    readonly Dictionary<string, int> capacities = new();
+    long before;
+    protected internal override void Awake() => Instance = this;
+    protected internal override void Start() => StartCoroutine(AfterSteps());
+    protected internal override void FixedUpdate()
+    {
+        if (watched != null) Snapshot(capacities, record: false);
+        before = GC.GetAllocatedBytesForCurrentThread();
+    }
+    public void Reset() { bytes = steps = allocatingSteps = 0; grown.Clear(); }
+    IEnumerator AfterSteps()
+    {
+        while (true)
+        {
+            yield return WaitForFixedUpdate.Instance;
+            long b = GC.GetAllocatedBytesForCurrentThread() - before;
+            steps++;
+            if (b > 0)
+            {
+                bytes += b; allocatingSteps++;
+                if (watched != null) Snapshot(capacities, record: true);
+            }
+        }
+    }
+
+    // Reflection allocates, so this runs outside the measured bracket (before it, or after a step that already allocated).
+    void Snapshot(Dictionary<string, int> caps, bool record)
+    {
+        foreach (var f in watched!.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public))
+        {
+            object? v = f.GetValue(watched);
+            if (v == null || !v.GetType().IsGenericType) continue;
+            int cap;
+            var t = v.GetType();
+            if (t.GetProperty("Capacity") is { } cp) cap = (int)cp.GetValue(v)!;
+            else if (t.GetMethod("EnsureCapacity", [typeof(int)]) is { } ec) cap = (int)ec.Invoke(v, [0])!;
+            else continue;
+            if (record && caps.TryGetValue(f.Name, out int old) && old != cap) grown.Add($"{f.Name} ({old} -> {cap})");
+            caps[f.Name] = cap;
+        }
     }
 }
 

@@ -4,7 +4,7 @@ namespace Knucklora.Bench;
 
 /// <summary>
 /// "frame" runs the headless frame measurement; anything else goes to the micro-benchmarks.
-///   dotnet run -c Release --project bench/Knucklora.Bench -- frame [--frames N] [--warmup N] [--breakdown]
+///   dotnet run -c Release --project bench/Knucklora.Bench -- frame [--frames N] [--warmup N] [--breakdown] [--explain]
 ///   dotnet run -c Release --project bench/Knucklora.Bench -- --filter '*'
 /// </summary>
 public static class BenchMain
