@@ -42,7 +42,7 @@ public static class Program
     }
 
     /// <summary>Runs the script file, if any; returns an exit code and prints the reason of a failure.</summary>
-    internal static int RunScript(Options o, ScriptRunner runner)
+    internal static int RunScript(Options o, ScriptRunner runner, TextWriter err)
     {
         if (o.Script == null) return 0;
         try
@@ -52,7 +52,7 @@ public static class Program
         }
         catch (ScriptException e)
         {
-            Console.Error.WriteLine($"Knucklora: {e.Message}");
+            err.WriteLine($"Knucklora: {e.Message}");
             return 3;
         }
     }
@@ -61,14 +61,16 @@ public static class Program
 /// <summary>Steps frames of 1/60 s as fast as it can, without a window or sound device.</summary>
 public static class HeadlessHost
 {
-    public static int Run(Options o)
+    public static int Run(Options o) => Run(o, Console.Error);
+
+    public static int Run(Options o, TextWriter err)
     {
         using var rt = Program.CreateRuntime(o, out var problem);
-        if (problem != null) { Console.Error.WriteLine($"Knucklora: {problem}"); return 2; }
-        if (o.Screenshot != null) { Console.Error.WriteLine("Knucklora: --screenshot needs a window (run without --headless)"); return 2; }
+        if (problem != null) { err.WriteLine($"Knucklora: {problem}"); return 2; }
+        if (o.Screenshot != null) { err.WriteLine("Knucklora: --screenshot needs a window (run without --headless)"); return 2; }
         var runner = new ScriptRunner(rt);
         GameAutomation.Attach(runner);
-        int code = Program.RunScript(o, runner);
+        int code = Program.RunScript(o, runner, err);
         if (code == 0 && o.Script == null) rt.Step(o.Frames >= 0 ? o.Frames : 60);
         PrefsStore.CommitFrame();
         return code;

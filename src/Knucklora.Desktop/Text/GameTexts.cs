@@ -1,4 +1,4 @@
-using Knucklora.Engine.Text;
+using Knucklora.Engine.Shaping;
 using Knucklora.Game.Localization;
 
 namespace Knucklora.Desktop.Text;

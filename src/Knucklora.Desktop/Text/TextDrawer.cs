@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using Knucklora.Engine.Text;
+using Knucklora.Engine.Shaping;
 using Raylib_cs;
 
 namespace Knucklora.Desktop.Text;

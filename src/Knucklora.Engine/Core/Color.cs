@@ -20,6 +20,8 @@ public struct Color : IEquatable<Color>
     public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
 
     public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
+    /// <summary>Brighter or darker by k, alpha kept.</summary>
+    public readonly Color Scaled(float k) => new(r * k, g * k, b * k, a);
     public static Color Lerp(Color x, Color y, float t)
     {
         t = Mathf.Clamp01(t);

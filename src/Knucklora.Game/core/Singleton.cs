@@ -34,5 +34,5 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
     }
 
     /// <summary>Forgets the stored instance (tests start each case from a clean process state).</summary>
-    internal static void ResetForTests() => _mInstance = null;
+    public static void ResetForTests() => _mInstance = null;
 }

@@ -3,15 +3,20 @@ using Knucklora.Engine;
 
 namespace Knucklora.Game.Scenes;
 
-/// <summary>A small street used to try things out: a camera, a light, ground, a cube and a button that moves it.</summary>
+/// <summary>
+/// A small street used to try things out: a camera, a light, ground, a cube and a button that
+/// moves it. The fight camera sits at z = +10 looking toward -Z (see the camera rig).
+/// </summary>
 public static class SandboxScene
 {
     public static void Build(Scene scene)
     {
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>();
-        cam.transform.position = new Vector3(0, 3.2f, -9f);
-        cam.transform.LookAt(new Vector3(0, 1.2f, 0));
+        // The fight camera looks from +Z toward -Z, a little from above: the fight line runs
+        // across the screen and decreasing X (where fighters advance) is screen right.
+        cam.transform.position = new Vector3(0, 2.6f, 10f);
+        cam.transform.rotation = VectorMath.Euler(8f, 180f, 0f);
 
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>();

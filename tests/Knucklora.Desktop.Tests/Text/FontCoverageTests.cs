@@ -1,5 +1,5 @@
 using Knucklora.Desktop.Text;
-using Knucklora.Engine.Text;
+using Knucklora.Engine.Shaping;
 using Knucklora.Game.Localization;
 
 namespace Knucklora.Desktop.Tests.Text;

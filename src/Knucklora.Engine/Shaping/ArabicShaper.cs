@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Knucklora.Engine.Text;
+namespace Knucklora.Engine.Shaping;
 
 [Flags]
 public enum ArabicShapeOptions

@@ -1,4 +1,4 @@
-using Knucklora.Engine.Text;
+using Knucklora.Engine.Shaping;
 
 namespace Knucklora.Engine.Tests.Text;
 

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Knucklora.Engine.Text;
+namespace Knucklora.Engine.Shaping;
 
 // A small right-to-left reordering, enough for menu words: the line reads right to left, runs of Latin
 // and of numbers keep their own left-to-right order, and neutrals (spaces, punctuation) between two

@@ -1,4 +1,4 @@
-namespace Knucklora.Engine.Text;
+namespace Knucklora.Engine.Shaping;
 
 // Contextual forms: each letter takes its isolated, final, initial or medial presentation form from its
 // neighbours; lam followed by alef becomes one ligature.
