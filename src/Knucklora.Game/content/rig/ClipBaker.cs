@@ -8,9 +8,9 @@ public static class ClipBaker
 {
     public const float FrameRate = 30f;
 
-    public static AnimationClip Bake(ClipSpec spec)
+    public static AnimationClip Bake(ClipSpec spec, string? name = null)
     {
-        var clip = new AnimationClip { name = spec.name, length = spec.length, loop = spec.loop, frameRate = FrameRate };
+        var clip = new AnimationClip { name = name ?? spec.name, length = spec.length, loop = spec.loop, frameRate = FrameRate };
         var times = SampleTimes(spec);
         var rot = new (float, Quaternion)[Pose.BoneCount][];
         for (int b = 0; b < Pose.BoneCount; b++) rot[b] = new (float, Quaternion)[times.Count];

@@ -108,7 +108,7 @@ public static class FighterLooks
         top = Color.FromHex(0xA02020), tankTop = true,
         jacket = true, jacketColor = Color.FromHex(0x18181A), sleeves = Sleeves.Long,
         trousers = Color.FromHex(0x3C3C44), shoes = Color.FromHex(0x111111),
-        accent = Color.FromHex(0xC0C0C8), headband = true, belt = true,
+        accent = Color.FromHex(0xB81D24), headband = true, belt = true,
     };
 
     /// <summary>The big brute: huge frame, small head, belly, tank top straining.</summary>

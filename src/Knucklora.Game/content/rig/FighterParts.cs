@@ -43,8 +43,8 @@ public sealed class FighterParts
         _meshes[Bone.Head] = HeadMesh();
         foreach (var s in new[] { Side.L, Side.R })
         {
-            _meshes[s == Side.L ? Bone.UpperArm_L : Bone.UpperArm_R] = UpperArm(s);
-            _meshes[s == Side.L ? Bone.LowerArm_L : Bone.LowerArm_R] = LowerArm(s);
+            _meshes[s == Side.L ? Bone.UpperArm_L : Bone.UpperArm_R] = UpperArmMesh(s);
+            _meshes[s == Side.L ? Bone.LowerArm_L : Bone.LowerArm_R] = LowerArmMesh(s);
             _meshes[s == Side.L ? Bone.Hand_L : Bone.Hand_R] = Fist(s);
             _meshes[s == Side.L ? Bone.UpperLeg_L : Bone.UpperLeg_R] = Thigh_(s);
             _meshes[s == Side.L ? Bone.LowerLeg_L : Bone.LowerLeg_R] = Shin_(s);
@@ -70,8 +70,9 @@ public sealed class FighterParts
         m.RoundedBox(new Vector3(0, -0.03f, 0), new Vector3(w, 0.2f, d), 0.07f, L.trousers);
         if (L.belt)
         {
-            m.RoundedBox(new Vector3(0, 0.055f, 0), new Vector3(w + 0.018f, 0.05f, d + 0.018f), 0.02f, Leather);
-            m.RoundedBox(new Vector3(0, 0.055f, d * 0.5f + 0.01f), new Vector3(0.06f, 0.045f, 0.02f), 0.008f, L.accent);
+            // Same rounding as the hips so the belt hugs them instead of standing off like a shelf.
+            m.RoundedBox(new Vector3(0, 0.035f, 0), new Vector3(w + 0.012f, 0.05f, d + 0.012f), 0.06f, Leather);
+            m.RoundedBox(new Vector3(0, 0.035f, d * 0.5f + 0.004f), new Vector3(0.055f, 0.04f, 0.018f), 0.008f, L.accent);
         }
         return m.ToMesh(N("Pelvis"));
     }
@@ -245,7 +246,7 @@ public sealed class FighterParts
 
     // ---- arms --------------------------------------------------------------------------------
 
-    Mesh UpperArm(Side s)
+    Mesh UpperArmMesh(Side s)
     {
         var m = new PartMesh();
         float r0 = 0.062f * _lt, r1 = 0.048f * _lt;
@@ -264,7 +265,7 @@ public sealed class FighterParts
         return m.ToMesh(N(s == Side.L ? "UpperArm_L" : "UpperArm_R"));
     }
 
-    Mesh LowerArm(Side s)
+    Mesh LowerArmMesh(Side s)
     {
         var m = new PartMesh();
         float r0 = 0.049f * _lt, r1 = 0.036f * _lt;

@@ -113,10 +113,10 @@ public sealed class Pose
     /// <summary>
     /// Bends a leg so its sole rests on the ground with the ankle <paramref name="stride"/> ahead of
     /// the hip (behind when negative) and <paramref name="wide"/> out to the side, in the pelvis's
-    /// heading. Call after <see cref="Hips"/>: it solves for the pelvis as posed. A raised heel pivots
+    /// heading, the toes turned out by <paramref name="toeOut"/>. Call after <see cref="Hips"/>: it solves for the pelvis as posed. A raised heel pivots
     /// the foot on its toes.
     /// </summary>
-    public Pose Plant(Side s, float stride, float wide = 0.04f, float heelUp = 0f)
+    public Pose Plant(Side s, float stride, float wide = 0.04f, float heelUp = 0f, float toeOut = 0f)
     {
         float sx = s == Side.R ? 1f : -1f;
         var pelvisRot = RigPose.ToRotation(euler[(int)Bone.Pelvis]);
@@ -147,7 +147,7 @@ public sealed class Pose
         // Keep the sole level: undo the pitch of pelvis, thigh and shin.
         float pitch = euler[(int)Bone.Pelvis].X - thighFwd + kneeDeg;
         var foot = s == Side.L ? Bone.Foot_L : Bone.Foot_R;
-        euler[(int)foot] = new Vector3(-pitch + heelUp, euler[(int)foot].Y, -outRad * Mathf.Rad2Deg * 0.8f);
+        euler[(int)foot] = new Vector3(-pitch + heelUp, toeOut * (s == Side.R ? 1f : -1f), -outRad * Mathf.Rad2Deg * 0.8f);
         return this;
     }
 
