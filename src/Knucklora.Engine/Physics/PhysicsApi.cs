@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Knucklora.Engine;
 
-// Public physics surface gameplay code is written against. Jitter2 stays behind it.
+// Public physics surface gameplay code is written against. The solver library stays behind it:
+// nothing here (or in any public member of this folder) exposes its types.
 
 [Flags]
 public enum RigidbodyConstraints
@@ -16,7 +17,14 @@ public enum RigidbodyConstraints
 }
 
 public enum ForceMode { Force, Impulse, VelocityChange, Acceleration }
+/// <summary>Every mode but Discrete turns on continuous collision detection for the body.</summary>
 public enum CollisionDetectionMode { Discrete, Continuous, ContinuousDynamic, ContinuousSpeculative }
+
+/// <summary>
+/// Whether a query sees trigger colliders. UseGlobal follows <see cref="Physics.queriesHitTriggers"/>,
+/// which is true by default, as in mainstream engines: overlaps and ray casts hit triggers.
+/// </summary>
+public enum QueryTriggerInteraction { UseGlobal, Ignore, Collide }
 
 public struct Bounds
 {
@@ -39,13 +47,23 @@ public struct RaycastHit
     public readonly Rigidbody? rigidbody => collider.attachedRigidbody;
 }
 
-public struct ContactPoint { public Vector3 point, normal; }
+/// <summary>A contact point in world space; the normal points from the other collider towards the receiver.</summary>
+public struct ContactPoint
+{
+    public Vector3 point, normal;
+    public Collider thisCollider, otherCollider;
+    public float separation;
+}
 
-/// <summary>Passed to OnCollisionEnter: the other side of a new contact.</summary>
+/// <summary>
+/// Passed to OnCollisionEnter: the other side of a new contact. Each receiver gets its own
+/// instance, so keeping it is safe (contacts are rare events, not a per-step cost).
+/// </summary>
 public sealed class Collision
 {
     public Collider collider = null!;
     public Rigidbody? rigidbody;
+    /// <summary>Velocity of the other side relative to the receiver at the moment of contact.</summary>
     public Vector3 relativeVelocity;
     public ContactPoint[] contacts = Array.Empty<ContactPoint>();
     public SceneObject gameObject => collider.gameObject;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Knucklora.Engine;
+using Knucklora.Game.Content.Environment;
 
 namespace Knucklora.Game.Scenes;
 
@@ -22,13 +23,13 @@ public static class SandboxScene
         sun.AddComponent<Light>();
         sun.transform.rotation = VectorMath.Euler(50, -30, 0);
 
-        var ground = new SceneObject("Ground") { layer = GameLayers.Ground };
-        ground.transform.position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().size = new Vector3(200, 1, 20);
+        Street.Build();
 
         var cube = new SceneObject("Cube") { layer = GameLayers.Props };
         cube.transform.position = new Vector3(2, 0.5f, 0);
         cube.AddComponent<BoxCollider>();
+        cube.AddComponent<MeshRenderer>().mesh = MeshBuilder.RoundedBox(Vector3.One, 0.08f, Color.FromHex(0xb07a3c));
+        cube.AddComponent<BlobShadow>().radius = 0.8f;
         var mover = cube.AddComponent<CubeMover>();
 
         var canvasObj = new SceneObject("Canvas") { layer = 5 };

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Knucklora.Engine;
+
+namespace Knucklora.Game.Content.Environment;
+
+/// <summary>
+/// A city street built from lit boxes: asphalt with lane marks, a raised sidewalk, a row of
+/// building fronts with windows and doors behind it, and street props. The fight line runs
+/// along X through z = 0; the camera looks from +Z, so the buildings are the backdrop at -Z.
+/// Props are merged per building and per kind so the whole street is a few dozen draws.
+/// </summary>
+public static class Street
+{
+    public const float Length = 140f;          // along X, centred on 0
+    public const float SidewalkZ = -4.2f;      // front edge of the far sidewalk
+    public const float FacadeZ = -8f;
+
+    static readonly Color Asphalt = Color.FromHex(0x3b3d42);
+    static readonly Color LaneMark = Color.FromHex(0xd9c36a);
+    static readonly Color Curb = Color.FromHex(0x8d8a84);
+    static readonly Color Pavement = Color.FromHex(0x9f9a90);
+    static readonly Color[] Walls = { Color.FromHex(0x8a4b3c), Color.FromHex(0x6f6a62), Color.FromHex(0xa7794f), Color.FromHex(0x55606b), Color.FromHex(0x7d5a48), Color.FromHex(0x9a8f7a) };
+    static readonly Color WindowDark = Color.FromHex(0x1e2a36);
+    static readonly Color WindowLit = Color.FromHex(0xf2d58a);
+    static readonly Color Trim = Color.FromHex(0xcfc6b6);
+
+    /// <summary>Adds the street to the scene being built, with colliders on the ground and the facade.</summary>
+    public static SceneObject Build(int seed = 11)
+    {
+        var rng = new GameRandom(seed);
+        var root = new SceneObject("Street");
+
+        // Road and sidewalks: one mesh; the near sidewalk sits out of view below the camera.
+        var road = new MeshBuilder();
+        road.Add(MeshBuilder.Box(new Vector3(Length, 0.2f, 10f), Asphalt), new Vector3(0, -0.1f, 0.8f), Quaternion.Identity, Vector3.One);
+        for (float x = -Length / 2 + 2; x < Length / 2; x += 6f)
+            road.Add(MeshBuilder.Box(new Vector3(2.6f, 0.02f, 0.18f), LaneMark), new Vector3(x, 0.005f, 2.4f), Quaternion.Identity, Vector3.One);
+        road.Add(MeshBuilder.Box(new Vector3(Length, 0.22f, 0.3f), Curb), new Vector3(0, 0.01f, SidewalkZ - 0.15f), Quaternion.Identity, Vector3.One);
+        road.Add(MeshBuilder.Box(new Vector3(Length, 0.2f, 3.6f), Pavement), new Vector3(0, 0.0f, SidewalkZ - 2.1f), Quaternion.Identity, Vector3.One);
+        for (float x = -Length / 2; x < Length / 2; x += 1.5f)
+            road.Add(MeshBuilder.Box(new Vector3(0.03f, 0.01f, 3.6f), Curb), new Vector3(x, 0.105f, SidewalkZ - 2.1f), Quaternion.Identity, Vector3.One);
+        Part(root, "Road", road.ToMesh("road"));
+
+        var ground = new SceneObject("Ground", root.transform) { layer = GameLayers.Ground };
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(Length, 1f, 20f);
+
+        // Building fronts, each its own merged mesh, with lit and dark windows.
+        float x0 = -Length / 2;
+        int i = 0;
+        while (x0 < Length / 2)
+        {
+            float w = rng.Range(7f, 12f), h = rng.Range(7f, 15f);
+            Part(root, "Building" + i, BuildingFront(w, h, Walls[i % Walls.Length], rng), new Vector3(x0 + w / 2, 0, FacadeZ - 0.5f));
+            x0 += w + 0.15f;
+            i++;
+        }
+        var wall = new SceneObject("BackWall", root.transform) { layer = GameLayers.Wall };
+        wall.transform.position = new Vector3(0, 4f, FacadeZ);
+        wall.AddComponent<BoxCollider>().size = new Vector3(Length, 8f, 1f);
+
+        // Props along the sidewalk.
+        var lamps = new MeshBuilder();
+        var bins = new MeshBuilder();
+        for (float x = -Length / 2 + 5; x < Length / 2; x += 14f)
+        {
+            var p = new Vector3(x, 0.1f, SidewalkZ - 0.9f);
+            lamps.Add(LampPost(), p, Quaternion.Identity, Vector3.One);
+            bins.Add(Bin(rng), p + new Vector3(rng.Range(3f, 6f), 0, -rng.Range(0.2f, 1.4f)), VectorMath.Euler(0, rng.Range(0f, 360f), 0), Vector3.One);
+        }
+        Part(root, "Lamps", lamps.ToMesh("lamps"));
+        Part(root, "Bins", bins.ToMesh("bins"));
+        return root;
+    }
+
+    static void Part(SceneObject root, string name, Mesh mesh, Vector3 position = default)
+    {
+        var o = new SceneObject(name, root.transform);
+        o.transform.position = position;
+        var r = o.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.castShadows = false;
+    }
+
+    static Mesh BuildingFront(float w, float h, Color wall, GameRandom rng)
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshBuilder.Box(new Vector3(w, h, 1f), wall), new Vector3(0, h / 2, 0), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Box(new Vector3(w + 0.3f, 0.35f, 1.3f), Trim), new Vector3(0, h + 0.1f, 0.05f), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Box(new Vector3(w, 0.25f, 1.15f), Trim.Scaled(0.85f)), new Vector3(0, 3.1f, 0.05f), Quaternion.Identity, Vector3.One);
+        // Shop front on the ground floor: a door and a wide window.
+        b.Add(MeshBuilder.Box(new Vector3(1.2f, 2.3f, 0.1f), Color.FromHex(0x3a2a20)), new Vector3(-w / 4, 1.15f, 0.52f), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Box(new Vector3(w * 0.4f, 1.5f, 0.1f), rng.Value < 0.5f ? WindowLit.Scaled(0.9f) : WindowDark), new Vector3(w / 5, 1.5f, 0.52f), Quaternion.Identity, Vector3.One);
+        int cols = Math.Max(2, (int)(w / 2.2f));
+        for (float y = 4.2f; y < h - 1.2f; y += 2.6f)
+            for (int c = 0; c < cols; c++)
+            {
+                float x = -w / 2 + (c + 0.5f) * w / cols;
+                var glass = rng.Value < 0.3f ? WindowLit : WindowDark;
+                b.Add(MeshBuilder.Box(new Vector3(1.1f, 1.5f, 0.08f), glass), new Vector3(x, y, 0.52f), Quaternion.Identity, Vector3.One);
+                b.Add(MeshBuilder.Box(new Vector3(1.3f, 0.12f, 0.2f), Trim), new Vector3(x, y - 0.8f, 0.55f), Quaternion.Identity, Vector3.One);
+            }
+        return b.ToMesh("building");
+    }
+
+    static Mesh LampPost()
+    {
+        var metal = Color.FromHex(0x2d3236);
+        var b = new MeshBuilder();
+        b.Add(MeshBuilder.Cylinder(0.09f, 5f, metal), new Vector3(0, 2.5f, 0), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Box(new Vector3(0.12f, 0.12f, 1.1f), metal), new Vector3(0, 4.95f, 0.5f), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Box(new Vector3(0.45f, 0.18f, 0.6f), Color.FromHex(0xfff1c2)), new Vector3(0, 4.82f, 1.0f), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Cylinder(0.18f, 0.4f, metal), new Vector3(0, 0.2f, 0), Quaternion.Identity, Vector3.One);
+        return b.ToMesh("lamp");
+    }
+
+    static Mesh Bin(GameRandom rng)
+    {
+        var body = rng.Value < 0.5f ? Color.FromHex(0x2f5d3a) : Color.FromHex(0x3b4a66);
+        var b = new MeshBuilder();
+        b.Add(MeshBuilder.Cylinder(0.32f, 0.9f, body), new Vector3(0, 0.45f, 0), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Cylinder(0.35f, 0.08f, body.Scaled(0.8f)), new Vector3(0, 0.94f, 0), Quaternion.Identity, Vector3.One);
+        return b.ToMesh("bin");
+    }
+}

@@ -1,0 +1,69 @@
+using Knucklora.Engine;
+
+namespace Knucklora.Game;
+
+/// <summary>Health of one unit (player or enemy); death is the "Death" broadcast to the unit.</summary>
+public sealed class HealthSystem : Behaviour
+{
+    public int MaxHp = 20;
+    public int CurrentHp = 20;
+    public bool invulnerable;
+    public Sprite? HUDPortrait;
+    public string? PlayerName;
+    public bool _once;
+    /// <summary>Set on enemies in the editor; nothing here reads it.</summary>
+    public Behaviour? Enemy_Wave_System_Script;
+    public SceneObject? Health_Bar;
+    public float currentHp_Float, maxHp_Float;
+
+    /// <summary>Raised with (fraction 0..1, the unit's object); shared by all units, the HUD bars listen.</summary>
+    public static event Action<float, SceneObject>? onHealthChange;
+
+    internal static void ResetListeners() => onHealthChange = null;
+
+    public bool isDead => CurrentHp == 0;
+
+    protected override void Start()
+    {
+        SendHealthUpdateEvent();
+        if (CompareTag("Player")) Health_Bar = SceneObject.FindWithTag("health_bar");
+        // The first level is a tutorial: every enemy there falls quickly.
+        if (CompareTag("Enemy") && game_data.Instance.level_no == 1) MaxHp = CurrentHp = 10;
+    }
+
+    public void SubstractHealth(int damage)
+    {
+        if (!invulnerable)
+        {
+            // NOTE: enemies always lose 100 whatever the blow says, so their MaxHp is really a blow count.
+            int amount = CompareTag("Enemy") ? 100 : damage;
+            CurrentHp = Math.Clamp(CurrentHp - amount, 0, MaxHp);
+            if (CurrentHp == 0)
+            {
+                if (CompareTag("Enemy")) gameObject.tag = "dead";
+                gameObject.BroadcastMessage("Death");
+            }
+        }
+        currentHp_Float = CurrentHp;
+        maxHp_Float = MaxHp;
+        if (CompareTag("Player")) SetBarFill(currentHp_Float / maxHp_Float);
+        else if (CompareTag("Enemy") && currentHp_Float / maxHp_Float * 100f < 20f) _once = true;
+        SendHealthUpdateEvent();
+    }
+
+    public void AddHealth(int amount)
+    {
+        CurrentHp = Math.Clamp(CurrentHp + amount, 0, MaxHp);
+        if (CompareTag("Player")) SetBarFill(CurrentHp / (float)MaxHp);
+        SendHealthUpdateEvent();
+    }
+
+    public void SendHealthUpdateEvent() => onHealthChange?.Invoke(CurrentHp * (1f / MaxHp), gameObject);
+
+    void SetBarFill(float fill)
+    {
+        if (Health_Bar == null || Health_Bar.IsDestroyed) return;
+        var img = Health_Bar.GetComponent<Image>();
+        if (img != null) img.fillAmount = fill;
+    }
+}

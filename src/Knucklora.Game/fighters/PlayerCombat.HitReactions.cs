@@ -1,0 +1,238 @@
+// The receiving side: blows that land on the player, blocking, the hit series that knocks the
+// player down, getting free when pinned at a wall, and death.
+using System.Collections;
+using System.Numerics;
+using Knucklora.Engine;
+
+namespace Knucklora.Game;
+
+public sealed partial class PlayerCombat
+{
+    static readonly string[] HitTriggers = { "Hit1", "Hit2" };
+    static readonly WaitForSeconds LevelFailDelay = new(1f);
+    static readonly WaitForSecondsRealtime ReEnableAIDelay = new(0.02f);
+    [NonSerialized] Coroutine? _knockDown;
+
+    public void Hit(DamageObject d)
+    {
+        if (!Can_Get_Hit) return;
+        Move_Enemy_Both_Sides();
+        if (State == UNITSTATE.GRABCOMBO) return;
+        if (Time.time - LastHitTime < hitThreshold || !HitableStates.Contains(State)) return;
+        CancelInvoke(); // a pending Ready of an attack is dropped
+        CameraShakes.ShakeMain(0.1f);
+        bool fromFront = isFacingTarget(d.inflictor);
+        if (State == UNITSTATE.DEFEND && !d.DefenceOverride && (fromFront || blockAttacksFromBehind))
+        {
+            Defend(d);
+            return;
+        }
+        animator?.SetAnimatorBool("Defend", false);
+        UpdateHitCounter();
+        LastHitTime = Time.time;
+        animator?.ShowHitEffect();
+        if (_health != null)
+        {
+            _health.SubstractHealth(d.damage);
+            if (_health.CurrentHp == 0) return; // the "Death" broadcast takes it from here
+        }
+        Vector3 voiceAt = transform.position + Vector3.UnitY;
+        if (hitKnockDownCount < knockdownHitCount && IsGrounded() && !d.knockDown)
+        {
+            animator?.SetAnimatorTrigger(HitTriggers[GameRandom.Default.Range(0, 2)]);
+            SetVelocity(Vector3.Zero);
+            SetState(UNITSTATE.HIT);
+            animator?.AddForce(fromFront ? -1.5f : 1.5f);
+            GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, voiceAt);
+            GlobalAudioPlayer.PlaySFXAtPosition(hitVoiceSFX, voiceAt);
+            Invoke(nameof(Ready), hitRecoveryTime);
+            return;
+        }
+        hitKnockDownCount = 0;
+        if (_knockDown != null) StopCoroutine(_knockDown);
+        _knockDown = StartCoroutine(KnockDownSequence(d.inflictor));
+        GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, voiceAt);
+        GlobalAudioPlayer.PlaySFXAtPosition(knockdownVoiceSFX, voiceAt);
+    }
+
+    /// <summary>Blocking follows the defend button every frame, from the states that can block.</summary>
+    public void Defend(bool defend)
+    {
+        if (!DefendStates.Contains(State)) return;
+        animator?.SetAnimatorBool("Defend", defend);
+        if (defend)
+        {
+            TurnToDir(currentDirection);
+            SetVelocity(Vector3.Zero);
+            SetState(UNITSTATE.DEFEND);
+            animator?.SetAnimatorBool("Run", false);
+        }
+        else if (State == UNITSTATE.DEFEND) SetState(UNITSTATE.IDLE);
+    }
+
+    /// <summary>A blocked blow: sparks, a sound and a little push; no health lost.</summary>
+    public void Defend(DamageObject d)
+    {
+        animator?.ShowDefendEffect();
+        GlobalAudioPlayer.PlaySFXAtPosition(defenceHitSFX, transform.position + Vector3.UnitY);
+        animator?.AddForce(isFacingTarget(d.inflictor) ? -hitKnockBackForce : hitKnockBackForce);
+    }
+
+    /// <summary>Counts a blow into the current series; a long enough pause starts a new one.</summary>
+    public void UpdateHitCounter()
+    {
+        hitKnockDownCount = Time.time - LastHitTime < hitKnockDownResetTime ? hitKnockDownCount + 1 : 1;
+        LastHitTime = Time.time;
+    }
+
+    /// <summary>A ray straight down from the body's centre against the environment only.</summary>
+    public bool IsGrounded()
+    {
+        var capsule = GetComponent<CapsuleCollider>();
+        if (capsule == null) return false;
+        Vector3 from = transform.position + capsule.center;
+        return Physics.Raycast(from, -Vector3.UnitY, capsule.height * 0.5f + 0.1f, 1 << Math.Max(0, EnvironmentLayer));
+    }
+
+    public IEnumerator KnockDownSequence(SceneObject? inflictor)
+    {
+        SetState(UNITSTATE.KNOCKDOWN);
+        Move_Enemy_Both_Sides();
+        animator?.StopAllCoroutines(); // running pushes and flickers
+        yield return WaitForFixedUpdate.Instance;
+
+        float dir = inflictor != null && inflictor.transform.position.X > transform.position.X ? 1f : -1f;
+        if (_movement != null)
+        {
+            _movement.jumpInProgress = false;
+            _movement.SetDirection(currentDirection);
+        }
+        animator?.SetAnimatorTrigger("KnockDown_Up");
+        while (IsGrounded())
+        {
+            SetVelocity(new Vector3(KnockbackForce * -dir, KnockdownUpForce, 0));
+            yield return WaitForFixedUpdate.Instance;
+        }
+        while (rb != null && rb.velocity.Y >= 0f) yield return WaitForFixedUpdate.Instance;
+        animator?.SetAnimatorTrigger("KnockDown_Down");
+        while (!IsGrounded()) yield return WaitForFixedUpdate.Instance;
+
+        animator?.SetAnimatorTrigger("KnockDown_End");
+        CameraShakes.ShakeMain(0.3f);
+        animator?.ShowDustEffectLand();
+        GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, transform.position);
+        Vector3 u = rb?.velocity ?? Vector3.Zero;
+        float t = 0f;
+        while (t < 1f)
+        {
+            float vy = rb?.velocity.Y ?? 0f;
+            SetVelocity(Vector3.Lerp(new Vector3(u.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, u.Z), new Vector3(0, vy, 0), t));
+            t += Time.deltaTime * 2f;
+            yield return null;
+        }
+        SetVelocity(Vector3.Zero);
+        yield return new WaitForSeconds(KnockdownTimeout);
+        animator?.SetAnimatorTrigger("StandUp");
+        SetState(UNITSTATE.STANDUP);
+        yield return new WaitForSeconds(KnockdownStandUpTime);
+        SetState(UNITSTATE.IDLE);
+    }
+
+    /// <summary>Receives the "Death" broadcast; a repeat is ignored.</summary>
+    public void Death()
+    {
+        if (isDead) return;
+        isDead = true;
+        StopAllCoroutines();
+        ClearGrabTimeouts();
+        animator?.StopAllCoroutines();
+        CancelInvoke();
+        SetVelocity(Vector3.Zero);
+        GlobalAudioPlayer.PlaySFXAtPosition(deathVoiceSFX, transform.position + Vector3.UnitY);
+        animator?.SetAnimatorBool("Death", true);
+        EnemyManager.PlayerHasDied();
+        EnemyManager.DisableAllEnemyAIs();
+        StartCoroutine(levelfail());
+    }
+
+    public IEnumerator levelfail()
+    {
+        yield return LevelFailDelay;
+        make_game_fail();
+    }
+
+    public void make_game_fail() => game_manager_script?.game_lost_called();
+
+    // ---- pinned between enemies at a wall -----------------------------------------------
+
+    /// <summary>When enemies from both sides pin the player mid-hit, one near enemy is walked round.</summary>
+    public void Move_Enemy_Both_Sides()
+    {
+        if (State != UNITSTATE.HIT) return;
+        SceneObject.FindGameObjectsWithTag("Enemy", _enemies);
+        if (_enemies.Count <= 1) return;
+        for (int i = 0; i < _enemies.Count; i++)
+        {
+            var e = _enemies[i].GetComponent<EnemyActions>();
+            if (e != null && e.currentDirection == currentDirection) return;
+        }
+        Enemy_Near_Player = null;
+        for (int i = 0; i < _enemies.Count; i++)
+        {
+            var e = _enemies[i].GetComponent<EnemyActions>();
+            if (e != null && e.distance <= e.attackRangeDistance + offset) { Enemy_Near_Player = _enemies[i]; break; }
+        }
+        var ai = Enemy_Near_Player?.GetComponent<EnemyAI>();
+        if (ai == null || !ai.Allow_Cross_Wall_Enemy || ai.enemyState != UNITSTATE.ATTACK) return;
+        SendEnemyAcross(ai);
+    }
+
+    void SendEnemyAcross(EnemyAI ai)
+    {
+        ai.enableAI = false;
+        ai.enemyState = UNITSTATE.WALK;
+        ai.animator?.SetAnimatorTrigger("Move_Wall");
+        if (ai.currentDirection == currentDirection) Move_Towards_Front = true;
+        else Move_Towards_Back = true;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!collision.gameObject.CompareTag("areaRestrict") || State != UNITSTATE.KNOCKDOWN) return;
+        SceneObject.FindGameObjectsWithTag("Enemy", _enemies);
+        if (_enemies.Count != 1) return;
+        var e = _enemies[0].GetComponent<EnemyActions>();
+        if (e == null || e.distance > e.attackRangeDistance + offset) return;
+        Enemy_Near_Player = _enemies[0];
+        var ai = e as EnemyAI;
+        if (ai != null && ai.Allow_Cross_Wall_Enemy) SendEnemyAcross(ai);
+    }
+
+    void WalkEnemyAwayFromWall()
+    {
+        if (Enemy_Near_Player == null) return;
+        if (Enemy_Near_Player.IsDestroyed) { Enemy_Near_Player = null; return; }
+        var ai = Enemy_Near_Player.GetComponent<EnemyAI>();
+        if (ai == null || !ai.Allow_Cross_Wall_Enemy) return;
+        if (Move_Towards_Front) WalkEnemyTo(playerState?.Front_Wall_Pos, ref Move_Towards_Front, ai);
+        else if (Move_Towards_Back) WalkEnemyTo(playerState?.Back_Wall_Pos, ref Move_Towards_Back, ai);
+    }
+
+    void WalkEnemyTo(SceneObject? point, ref bool flag, EnemyAI ai)
+    {
+        if (point == null) return;
+        var et = Enemy_Near_Player!.transform;
+        Vector3 target = point.transform.position;
+        et.position = VectorMath.MoveTowards(et.position, target, speed * Time.deltaTime);
+        if (Vector3.Distance(et.position, target) >= 0.2f) return;
+        flag = false;
+        StartCoroutine(ReEnableAI(ai));
+    }
+
+    IEnumerator ReEnableAI(EnemyAI ai)
+    {
+        yield return ReEnableAIDelay;
+        ai.enableAI = true;
+        Enemy_Near_Player = null;
+    }
+}

@@ -1,0 +1,241 @@
+// Moves that take over the scene for a moment: the power kick, the magic kick and the grabs, and
+// the operations that hand control back (releasing enemies, the grab timeout, the joystick).
+using System.Collections;
+using System.Numerics;
+using Knucklora.Engine;
+
+namespace Knucklora.Game;
+
+public sealed partial class PlayerCombat
+{
+    const float PowerKickStepPerFrame = 2f, PowerKickArrive = 0.2f, GrabTimeoutSeconds = 2f;
+
+    // Pending grab timeouts: the record each one remembers and the real time it fires. Polled each
+    // frame instead of one sequence per attack, so attacking allocates nothing.
+    struct GrabTimeout { public DamageObject? record; public double due; }
+    [NonSerialized] readonly GrabTimeout[] _grabTimeouts = new GrabTimeout[8];
+    [NonSerialized] int _grabTimeoutCount;
+
+    static bool IsHeldGrabStep(DamageObject? d)
+        => d != null && (d.animTrigger == "GRABCOMBOGRAB" || d.animTrigger == "GRABCOMBOHIT1" || d.animTrigger == "GRABCOMBOHIT2");
+
+    // ---- power kick ---------------------------------------------------------------------
+
+    void PowerKick()
+    {
+        if (PrefsStore.GetInt("Intant_Power_Kill", 0) < 1)
+        {
+            ingame_gui_Script?.store_panel?.SetActive(true);
+            return;
+        }
+        animator?.SetAnimatorBool("Run", false);
+        Check_For_Grab_Make_Idle_ENEMY();
+        if (RunningKick == null || !RunningKick.HasTrigger) return;
+        SceneObject.FindGameObjectsWithTag("Enemy", _enemies);
+        if (_enemies.Count == 0) { doAttack(RunningKick, UNITSTATE.ATTACK, "Kick"); return; }
+        SceneObject? target;
+        if (_enemies.Count == 1) target = _enemies[0];
+        else
+        {
+            Enemy_Selected = null;
+            for (int i = _enemies.Count - 1; i >= 0; i--)
+                if (Alive(_enemies[i].GetComponent<EnemyActions>())) { Enemy_Selected = _enemies[i]; break; }
+            if (Enemy_Selected == null) { doAttack(RunningKick, UNITSTATE.ATTACK, "Kick"); return; }
+            target = Enemy_Selected;
+        }
+        var ai = target.GetComponent<EnemyAI>();
+        if (ai == null || !ai.IsMeshVisible) return; // an off-screen target spends nothing
+        CommitToSpecialMove();
+        FaceTarget(target);
+        Dest_Pos = ai.animator?.Pos_For_Running_Kick;
+        IS_Allow_Move = true;
+    }
+
+    void PowerKickApproachStep()
+    {
+        if (!IS_Allow_Move) return;
+        // NOTE: a fixed step per frame, not scaled by time. Without a landing point, kick where we stand.
+        if (Dest_Pos != null && !Dest_Pos.IsDestroyed)
+        {
+            var dest = Dest_Pos.transform.position;
+            transform.position = VectorMath.MoveTowards(transform.position, dest, PowerKickStepPerFrame);
+            if (Vector3.Distance(transform.position, dest) >= PowerKickArrive) return;
+        }
+        IS_Allow_Move = false;
+        if (Enemy_Selected != null && !isFacingTarget(Enemy_Selected)) FaceTarget(Enemy_Selected);
+        Call_Do_Attack();
+    }
+
+    public void Call_Do_Attack()
+    {
+        Enemy_Selected = null;
+        if (RunningKick != null) doAttack(RunningKick, UNITSTATE.ATTACK, "Kick");
+    }
+
+    /// <summary>The common part of committing to the power kick: camera move, a strike spent, controls frozen, protected.</summary>
+    void CommitToSpecialMove()
+    {
+        var cam = Camera.main;
+        var camAnim = cam?.gameObject.GetComponent<Animator>();
+        if (camAnim != null) camAnim.enabled = true;
+        ingame_gui_Script?.store_controller?.consume_power_strike();
+        var js = JoystickScript;
+        if (js != null) js.Stop_JoyStick_During_Grab = true;
+        ingame_gui_Script?.Remove_Ui_Buttons();
+        Can_Get_Hit = false;
+    }
+
+    /// <summary>Turns round to a target behind; the next attack start then pushes backward once.</summary>
+    void FaceTarget(SceneObject target)
+    {
+        if (isFacingTarget(target)) return;
+        is_DirectionChanged = true;
+        currentDirection = Facing.Flip(currentDirection);
+        TurnToDir(currentDirection);
+    }
+
+    // ---- magic kick ---------------------------------------------------------------------
+
+    void MagicKick()
+    {
+        SetState(UNITSTATE.MAGICKICK);
+        animator?.SetAnimatorBool("Run", false);
+        Check_For_Grab_Make_Idle_ENEMY();
+        if (MAGICKICK != null && MAGICKICK.HasTrigger) doAttack(MAGICKICK, UNITSTATE.MAGICKICK, MAGICKICK.animTrigger);
+    }
+
+    public void Set_Enemy_Pose_For_Magic_Kick()
+    {
+        var e = SceneObject.FindWithTag("Enemy");
+        var ai = e?.GetComponent<EnemyAI>();
+        if (!Alive(ai)) return;
+        ai!.enableAI = false;
+        var spot = playerState?.Pos_For_Enemy_Magic_Kick;
+        if (spot != null) e!.transform.position = spot.transform.position;
+        ai.animator?.SetAnimatorTrigger("Grabed");
+    }
+
+    public void Set_Enemy_POs_Magic_Kick()
+    {
+        Partical_After_Player_Reached?.SetActive(false);
+        if (PLayer_Magic_Kick_Pos_OBJ != null && Cam != null) PLayer_Magic_Kick_Pos_OBJ.transform.SetParent(Cam.transform);
+    }
+
+    public IEnumerator Call_DOAttack()
+    {
+        yield return new WaitForSecondsRealtime(0f);
+        Set_Enemy_POs_Magic_Kick();
+        if (MAGICKICK != null) doAttack(MAGICKICK, UNITSTATE.MAGICKICK, MAGICKICK.animTrigger);
+    }
+
+    // ---- grabs --------------------------------------------------------------------------
+
+    void SingleGrab()
+    {
+        Check_For_Grab_Make_Idle_ENEMY();
+        SetState(UNITSTATE.GrabCombo);
+        if (grabCombo != null && grabCombo.HasTrigger) doAttack(grabCombo, UNITSTATE.GrabCombo, grabCombo.animTrigger);
+    }
+
+    void GrabComboChain()
+    {
+        Can_Get_Hit = false;
+        SetState(UNITSTATE.GRABCOMBO);
+        var js = JoystickScript;
+        if (js != null) js.Stop_JoyStick_During_Grab = true;
+        if (_movement != null) _movement.ONCE = true;
+        // Unlike the punch and kick chains, a queued grab step does not block advancing here.
+        bool inWindow = lastAttack != null && Time.time < lastAttackTime + lastAttack.duration + lastAttack.comboResetTime;
+        attackNum = inWindow && attackNum < GRABCOMBO.Length - 1 ? attackNum + 1 : 0;
+        var slot = Slot(GRABCOMBO, attackNum);
+        if (slot == null || !slot.HasTrigger) return;
+        doAttack(slot, UNITSTATE.GRABCOMBO, "GRABCOMBO");
+    }
+
+    /// <summary>Lets go of grabbed enemies when the last attack was a held grab step.</summary>
+    public void Check_For_Grab_Make_Idle_ENEMY()
+    {
+        if (!IsHeldGrabStep(lastAttack)) return;
+        ReleaseEnemies();
+        StartCoroutine(Make_Joystic_Enable());
+    }
+
+    /// <summary>Player and grabbed enemies back to idle.</summary>
+    public void Check_For_Grab_Make_Idle_ENEMY_PLAYER()
+    {
+        if (!IsHeldGrabStep(lastAttack) && lastAttack?.animTrigger != "GrabCombo") return;
+        SetState(UNITSTATE.IDLE);
+        animator?.SetAnimatorTrigger("idle_tovan");
+        ReleaseEnemies();
+        StartCoroutine(Make_Joystic_Enable());
+    }
+
+    void ReleaseEnemies()
+    {
+        SceneObject.FindGameObjectsWithTag("Enemy", _enemies);
+        for (int i = 0; i < _enemies.Count; i++)
+        {
+            var ai = _enemies[i].GetComponent<EnemyAI>();
+            if (!Alive(ai) || ai!.enableAI) continue;
+            ingame_gui_Script?.Make_Ui_Buttons_True();
+            ai.enableAI = true;
+            ai.Allowed_Grab = true;
+            ai.enemyState = UNITSTATE.IDLE;
+            ai.animator?.SetAnimatorTrigger("Idle");
+            ai.animator?.SetAnimatorTrigger("IDLE_TOVAN_ENEMY");
+        }
+    }
+
+    /// <summary>Ends a grab combo left without presses for 2 s of real time.</summary>
+    void StartGrabTimeout()
+    {
+        if (_grabTimeoutCount == _grabTimeouts.Length)
+        {
+            // Full: the oldest can only be stale by now (a newer attack replaced its record).
+            Array.Copy(_grabTimeouts, 1, _grabTimeouts, 0, _grabTimeouts.Length - 1);
+            _grabTimeoutCount--;
+        }
+        _grabTimeouts[_grabTimeoutCount++] = new GrabTimeout { record = lastAttack, due = Runtime.Current.Time.RealTimeD + GrabTimeoutSeconds };
+    }
+
+    void PollGrabTimeouts()
+    {
+        double now = Runtime.Current.Time.RealTimeD;
+        while (_grabTimeoutCount > 0 && _grabTimeouts[0].due <= now)
+        {
+            var remembered = _grabTimeouts[0].record;
+            Array.Copy(_grabTimeouts, 1, _grabTimeouts, 0, _grabTimeoutCount - 1);
+            _grabTimeouts[--_grabTimeoutCount] = default;
+            if (remembered != lastAttack || continueGRABCOMBO || !IsHeldGrabStep(remembered)) continue;
+            SetState(UNITSTATE.IDLE);
+            animator?.SetAnimatorTrigger("idle_tovan");
+            ReleaseEnemies();
+            StartCoroutine(Make_Joystic_Enable());
+        }
+    }
+
+    void ClearGrabTimeouts()
+    {
+        Array.Clear(_grabTimeouts);
+        _grabTimeoutCount = 0;
+    }
+
+    /// <summary>After the next physics step: protection off, joystick free and returning.</summary>
+    public IEnumerator Make_Joystic_Enable()
+    {
+        yield return WaitForFixedUpdate.Instance;
+        Can_Get_Hit = true;
+        var js = JoystickScript;
+        if (js != null)
+        {
+            js.Stop_JoyStick_During_Grab = false;
+            js.returnToStartPos = true;
+        }
+    }
+
+    public void Make_Enemy_Idle_If_Not_Attacked()
+    {
+        SceneObject.FindGameObjectsWithTag("Enemy", _enemies);
+        for (int i = 0; i < _enemies.Count; i++) _enemies[i].GetComponent<EnemyActions>()?.Ready();
+    }
+}

@@ -1,0 +1,182 @@
+// Sits on the model child of every unit. Gameplay sets animation parameters and asks for effects
+// through it; the clips' events arrive here by name and are handed to the unit's gameplay
+// component on the parent (the player's combat, or the enemy).
+using System.Collections;
+using System.Numerics;
+using Knucklora.Engine;
+
+namespace Knucklora.Game;
+
+public sealed class UnitAnimator : Behaviour
+{
+    const float PushRate = 8f;
+
+    public DIRECTION currentDirection = DIRECTION.Right;
+    public SceneObject? DustEffectLand;
+    public SceneObject? DustEffectJump;
+    public SceneObject? HitEffect;
+    public SceneObject? DefendEffect;
+    public Animator? animator;
+    public bool isplayer;
+    /// <summary>Where a power-kicking player lands in front of this unit.</summary>
+    public SceneObject? Pos_For_Running_Kick;
+    public SceneObject? Enemy;
+    public bool CanMove;
+    public float speed = 1f;
+    public SceneObject? EndPos;
+
+    protected override void Awake()
+    {
+        animator ??= GetComponent<Animator>();
+        var parent = transform.parent;
+        isplayer = parent != null && parent.gameObject.CompareTag("Player");
+        currentDirection = DIRECTION.Right;
+    }
+
+    SceneObject? Unit => transform.parent?.gameObject;
+    PlayerCombat? Combat => Unit?.GetComponent<PlayerCombat>();
+    EnemyActions? EnemySide => Unit?.GetComponent<EnemyActions>();
+
+    // ---- parameters ---------------------------------------------------------------------
+
+    public void SetAnimatorTrigger(string name) => animator?.SetTrigger(name);
+    public void SetAnimatorBool(string name, bool value) => animator?.SetBool(name, value);
+    public void SetAnimatorFloat(string name, float value) => animator?.SetFloat(name, value);
+    public bool GetAnimatorBool(string name) => animator != null && animator.GetBool(name);
+    public void SetDirection(DIRECTION dir) => currentDirection = dir;
+
+    // ---- effects ------------------------------------------------------------------------
+
+    public void ShowHitEffect() => Spawn(HitEffect, transform.position + Vector3.UnitY * 1.6f);
+    public void ShowDefendEffect() => Spawn(DefendEffect, transform.position + Vector3.UnitY * 1.3f + Vector3.UnitZ * 1.3f);
+    public void ShowDustEffectLand() => Spawn(DustEffectLand, transform.position + Vector3.UnitY * 0.13f);
+    public void ShowDustEffectJump() => Spawn(DustEffectJump, transform.position + Vector3.UnitY * 0.13f);
+
+    static void Spawn(SceneObject? template, Vector3 at)
+    {
+        if (template != null) Instantiate(template, at, Quaternion.Identity);
+    }
+
+    /// <summary>A short push along the fight line: positive goes the way the unit faces.</summary>
+    public void AddForce(float force) => StartCoroutine(Push(force));
+
+    IEnumerator Push(float force)
+    {
+        var d = (int)currentDirection;
+        var body = Unit?.GetComponent<Rigidbody>();
+        if (body == null) yield break;
+        float t = 0f;
+        while (true)
+        {
+            yield return WaitForFixedUpdate.Instance;
+            // Eases from the full push toward the body's own vertical speed; height and depth are held.
+            float s = Mathf.Lerp(force, body.velocity.Y, MathUtilities.Sinerp(0f, 1f, t));
+            body.velocity = new Vector3(d * s, 0, 0);
+            t += Time.fixedDeltaTime * PushRate;
+            yield return null;
+            if (t >= 1f) yield break;
+        }
+    }
+
+    /// <summary>The death flicker: blinks faster and faster for 2 s, then removes the unit.</summary>
+    public IEnumerator FlickerCoroutine(float delayBeforeStart)
+    {
+        yield return new WaitForSeconds(delayBeforeStart);
+        var renderers = GetComponentsInChildren<MeshRenderer>(true);
+        var unit = Unit ?? gameObject;
+        if (renderers.Length == 0) { unit.Destroy(); yield break; }
+        float t = 0f;
+        while (t < 1f)
+        {
+            float rate = Mathf.Lerp(15f, 35f, MathUtilities.Coserp(0f, 1f, t));
+            bool show = MathF.Sin(rate * Time.time) > 0f;
+            for (int i = 0; i < renderers.Length; i++) renderers[i].enabled = show;
+            t += Time.deltaTime * 0.5f;
+            yield return null;
+        }
+        for (int i = 0; i < renderers.Length; i++) renderers[i].enabled = false;
+        unit.Destroy();
+    }
+
+    // ---- animation events ---------------------------------------------------------------
+
+    public void Check4Hit()
+    {
+        if (isplayer) Combat?.CheckForHit();
+        else EnemySide?.CheckForHit();
+    }
+
+    public void Ready()
+    {
+        if (isplayer)
+        {
+            var combat = Combat;
+            // The grab chain advances only by its own delayed Ready.
+            if (combat != null && combat.playerState?.currentState != UNITSTATE.GRABCOMBO) combat.Ready();
+        }
+        else EnemySide?.Ready();
+    }
+
+    public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFXAtPosition(sfxName, transform.position + Vector3.UnitY);
+
+    public void CamShake(float intensity) => CameraShakes.ShakeMain(intensity);
+
+    public void MakeWalkNormal() => SetWalkSpeed(6f);
+    public void MakeWalkSlow() => SetWalkSpeed(4f);
+
+    void SetWalkSpeed(float s)
+    {
+        var move = Unit?.GetComponent<PlayerMovement>();
+        if (move != null) move.walkSpeed = s;
+    }
+
+    public void Reset_After_Magic_Kick()
+    {
+        var combat = Combat;
+        if (combat == null) return;
+        var anim = combat.playerState?.Player_Animator;
+        if (anim != null) anim.applyRootMotion = false;
+        combat.ingame_gui_Script?.Make_Ui_Buttons_True();
+        var js = combat.JoystickScript;
+        if (js != null)
+        {
+            js.returnToStartPos = true;
+            js.Stop_JoyStick_During_Grab = false;
+        }
+        combat.Can_Get_Hit = true;
+    }
+
+    public void Set_Enemy_Pose_For_Magic_Kick() => Enemy = SceneObject.FindWithTag("Enemy");
+    public void Set_Enemy_Pose_For_Running_Kick() => Enemy = SceneObject.FindWithTag("Enemy");
+    public void Set_Enemy_Pose_For_Running_Punch() => Enemy = SceneObject.FindWithTag("Enemy");
+
+    /// <summary>Enemy throwers let go of their knife or stone here.</summary>
+    public void SpawnProjectile(string unused)
+    {
+        var ai = Unit?.GetComponent<EnemyAI>();
+        if (ai == null || ai.currentWeapon == null) return;
+        Vector3 start = ai.weaponBone?.position ?? ai.transform.position;
+        var marker = ai.weaponBone?.gameObject.GetComponentInChildren<ProjectileSpawnPos>();
+        if (marker != null) start = marker.transform.position;
+        string? template = ai.currentWeapon.weaponName switch { "Knife" => "ProjectileKnife", "Rock" => "ProjectileStone", _ => null };
+        if (template == null) return;
+        var prefab = Resources.Load(template);
+        if (prefab == null) return;
+        var thrown = Instantiate(prefab, start, Quaternion.Identity);
+        var projectile = thrown.GetComponent<Projectile>();
+        if (projectile == null) return;
+        projectile.direction = ai.currentDirection;
+        if (ai.currentWeapon.damageObject != null) projectile.SetDamage(ai.currentWeapon.damageObject);
+    }
+}
+
+/// <summary>On animator states: leaving a flagged state broadcasts "Ready" to the animated object.</summary>
+public sealed class StateMachineFunctions : StateMachineBehaviour
+{
+    public bool NotifyAnimatorOnFinish;
+
+    public override void OnStateExit(Animator animator, AnimatorStateInfo info)
+    {
+        if (NotifyAnimatorOnFinish) animator.gameObject.BroadcastMessage("Ready");
+    }
+}

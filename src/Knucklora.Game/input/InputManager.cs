@@ -1,0 +1,59 @@
+// The input hub: on-screen buttons and the joystick raise named actions and directions here, and
+// gameplay listens. Nothing in the fight polls input itself.
+using System.Numerics;
+using Knucklora.Engine;
+
+namespace Knucklora.Game;
+
+public enum INPUTTYPE { KEYBOARD = 0, JOYPAD = 5, TOUCHSCREEN = 10 }
+
+/// <summary>Only PRESS and RELEASE are ever raised.</summary>
+public enum BUTTONSTATE { PRESS = 0, RELEASE = 5, HOLD = 10 }
+
+/// <summary>A key binding of the key-binding mode (never consulted: the hub always runs in touch mode).</summary>
+public sealed class InputControl
+{
+    public string Action = "";
+    public INPUTTYPE inputType;
+    public Key key;
+}
+
+public delegate void InputEventHandler(string action, BUTTONSTATE buttonState);
+public delegate void DirectionInputEventHandler(Vector2 dir, bool doubleTapActive);
+
+public sealed class InputManager : Behaviour
+{
+    public INPUTTYPE inputType = INPUTTYPE.TOUCHSCREEN;
+    public List<InputControl> keyBoardControls = new();
+    public List<InputControl> joypadControls = new();
+    public float doubleTapSpeed = 0.3f;
+    public float lastInputTime;
+    public string lastInputAction = "";
+    public float doubleTapTime;
+
+    public static event DirectionInputEventHandler? onDirectionInputEvent;
+    public static event InputEventHandler? onInputEvent;
+    /// <summary>True while the "Defend" button is held.</summary>
+    public static bool defendKeyDown;
+
+    /// <summary>The events outlive scenes; tests start each case with no listeners.</summary>
+    internal static void ResetStatics()
+    {
+        onDirectionInputEvent = null;
+        onInputEvent = null;
+        defendKeyDown = false;
+    }
+
+    // The phone build only ever had touch controls; keyboard and pads press the on-screen ones instead.
+    protected override void Start() => inputType = INPUTTYPE.TOUCHSCREEN;
+
+    public void OnTouchScreenInputEvent(string action, BUTTONSTATE buttonState)
+    {
+        onInputEvent?.Invoke(action, buttonState);
+        if (action == "Defend") defendKeyDown = buttonState == BUTTONSTATE.PRESS;
+    }
+
+    public void OnTouchScreenJoystickEvent(Vector2 joystickDir) => DirectionEvent(joystickDir.Normalized(), false);
+
+    public static void DirectionEvent(Vector2 dir, bool doubleTapActive) => onDirectionInputEvent?.Invoke(dir, doubleTapActive);
+}

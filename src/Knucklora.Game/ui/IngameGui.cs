@@ -1,0 +1,30 @@
+using Knucklora.Engine;
+
+namespace Knucklora.Game;
+
+/// <summary>The in-level HUD. For now only the parts the player's combat talks to.</summary>
+public class IngameGui : Behaviour
+{
+    /// <summary>The joystick object handed to the player (it carries the <see cref="UIJoystick"/>).</summary>
+    public SceneObject? JoyStick_Obj_Outer;
+    public SceneObject? AudioForTimer;
+    public SceneObject[] UI_Buttons_Game = Array.Empty<SceneObject>();
+    public SceneObject[] TutThings = Array.Empty<SceneObject>();
+    public SceneObject? store_panel;
+    public store_item_controller? store_controller;
+
+    public void OffTutThings()
+    {
+        for (int i = 0; i < TutThings.Length; i++) TutThings[i]?.SetActive(false);
+    }
+
+    public void Remove_Ui_Buttons()
+    {
+        for (int i = 0; i < UI_Buttons_Game.Length; i++) UI_Buttons_Game[i]?.SetActive(false);
+    }
+
+    public void Make_Ui_Buttons_True()
+    {
+        for (int i = 0; i < UI_Buttons_Game.Length; i++) UI_Buttons_Game[i]?.SetActive(true);
+    }
+}

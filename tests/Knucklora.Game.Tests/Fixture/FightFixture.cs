@@ -1,0 +1,203 @@
+using System.Numerics;
+using Knucklora.Engine;
+using Knucklora.Game;
+using Knucklora.Game.Content;
+
+namespace Knucklora.Game.Tests.Fixture;
+
+/// <summary>
+/// A street with a ground, the main camera, an input hub and the player built as the player
+/// template is (root: body, capsule, state, health, movement, combat; child: animator and unit
+/// animator with the fighters' controller). Tests drive it as a timeline of presses and waits.
+/// </summary>
+public sealed class FightFixture : IDisposable
+{
+    public const int EnvironmentLayer = 14, DestroyableLayer = 15;
+
+    public readonly Runtime Rt;
+    public readonly SceneObject Player;
+    public readonly PlayerCombat Combat;
+    public readonly PlayerMovement Movement;
+    public readonly UnitState State;
+    public readonly HealthSystem Health;
+    public readonly UnitAnimator UnitAnim;
+    public readonly Rigidbody Body;
+    public readonly InputManager Hub;
+    public readonly SceneObject Ground;
+
+    /// <summary>Every attack started, by trigger, in order (sampled after each frame).</summary>
+    public readonly List<string> Started = new();
+    float _seenAttackTime = -1f;
+    DamageObject? _seenAttack;
+
+    public FightFixture(Vector3? playerAt = null, int fighter = 1, int seed = 7)
+    {
+        ResetProcessState(seed);
+        Rt = new Runtime { ThrowOnBehaviourException = true };
+        GameLayers.Define();
+        Layers.Define(EnvironmentLayer, "Environment");
+        Layers.Define(DestroyableLayer, "DestroyableObject");
+        GameResources.RegisterAll(Rt.Resources);
+
+        var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 2.6f, 10f);
+        cam.transform.rotation = VectorMath.Euler(8f, 180f, 0f);
+
+        Ground = new SceneObject("Ground") { layer = EnvironmentLayer };
+        Ground.transform.position = new Vector3(0, -0.5f, 0);
+        Ground.AddComponent<BoxCollider>().size = new Vector3(400, 1, 20);
+
+        Hub = new SceneObject("InputManager").AddComponent<InputManager>();
+
+        Player = Component.Instantiate(PlayerTemplate(fighter), playerAt ?? Vector3.Zero, Quaternion.Identity);
+        Combat = Player.GetComponent<PlayerCombat>()!;
+        Movement = Player.GetComponent<PlayerMovement>()!;
+        State = Player.GetComponent<UnitState>()!;
+        Health = Player.GetComponent<HealthSystem>()!;
+        Body = Player.GetComponent<Rigidbody>()!;
+        UnitAnim = Player.GetComponentInChildren<UnitAnimator>()!;
+        Frames(2); // starts run, the body settles on the ground
+    }
+
+    /// <summary>The player template: what the level spawns for the chosen fighter.</summary>
+    public static SceneObject PlayerTemplate(int fighter)
+    {
+        var t = SceneObject.CreateTemplate("Player");
+        t.tag = "Player";
+        t.layer = GameLayers.Player;
+        var rb = t.AddComponent<Rigidbody>();
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        var cap = t.AddComponent<CapsuleCollider>();
+        cap.radius = 0.3f;
+        cap.height = 1.8f;
+        cap.center = new Vector3(0, 0.9f, 0);
+        var state = t.AddComponent<UnitState>();
+        var health = t.AddComponent<HealthSystem>();
+        health.MaxHp = health.CurrentHp = 100;
+        var move = t.AddComponent<PlayerMovement>();
+        move.CollisionLayer = LayerMask.GetMask("Environment");
+        move.currentDirection = DIRECTION.Right;
+        var combat = t.AddComponent<PlayerCombat>();
+        combat.currentDirection = DIRECTION.Right;
+        FighterAttacks.Apply(fighter, combat);
+        var model = t.CreateChild("Model");
+        var anim = model.AddComponent<Animator>();
+        anim.runtimeAnimatorController = FighterAnimator.Build();
+        var ua = model.AddComponent<UnitAnimator>();
+        ua.HitEffect = Resources.Load("hit-red-1");
+        ua.DefendEffect = Resources.Load("defend-spark-1");
+        ua.DustEffectLand = ua.DustEffectJump = Resources.Load("dust-1");
+        state.Player_Animator = anim;
+        return t;
+    }
+
+    static void ResetProcessState(int seed)
+    {
+        InputManager.ResetStatics();
+        HealthSystem.ResetListeners();
+        EnemyActions.ResetListeners();
+        EnemyManager.Reset();
+        GlobalAudioPlayer.audioPlayer = null;
+        game_data.ResetForTests();
+        PrefsStore.OpenInMemory();
+        GameManager1.sound_volume = 1f;
+        GameManager1.music_volume = 1f;
+        GameRandom.Default = new GameRandom(seed);
+    }
+
+    // ---- scene pieces ---------------------------------------------------------------------
+
+    /// <summary>A training dummy standing at x (on the destroyable layer, so attacks find it).</summary>
+    public TrainingDummy AddDummy(float x, float z = 0f, bool trigger = false)
+    {
+        var o = new SceneObject("Dummy") { layer = DestroyableLayer };
+        o.transform.position = new Vector3(x, 0, z);
+        var box = o.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.6f, 2f, 0.6f);
+        box.center = new Vector3(0, 1f, 0);
+        box.isTrigger = trigger;
+        return o.AddComponent<TrainingDummy>();
+    }
+
+    /// <summary>
+    /// An enemy-like unit: tagged "Enemy", with the enemy components the player's side reads and a
+    /// body mesh the camera can see. No collider unless asked, so it never blocks the player.
+    /// </summary>
+    public EnemyAI AddEnemy(float x, DIRECTION facing = DIRECTION.Left, UNITSTATE state = UNITSTATE.WALK, float z = 0f)
+    {
+        var o = new SceneObject("Enemy") { tag = "Enemy", layer = GameLayers.Enemy };
+        o.transform.position = new Vector3(x, 0, z);
+        var ai = o.AddComponent<EnemyAI>();
+        ai.currentDirection = facing;
+        ai.enemyState = state;
+        var body = new SceneObject("Body", o.transform);
+        var mr = body.AddComponent<MeshRenderer>();
+        mr.mesh = BoxMesh();
+        ai.mesh = mr;
+        EnemyManager.enemyList.Add(o);
+        return ai;
+    }
+
+    static Mesh BoxMesh()
+    {
+        var m = new Mesh { name = "enemy-body" };
+        var v = new List<Vector3>();
+        for (int i = 0; i < 8; i++) v.Add(new Vector3((i & 1) == 0 ? -0.3f : 0.3f, (i & 2) == 0 ? 0f : 1.8f, (i & 4) == 0 ? -0.3f : 0.3f));
+        m.vertices = v.ToArray();
+        m.triangles = new[] { 0, 1, 2, 1, 3, 2, 4, 6, 5, 5, 6, 7, 0, 4, 1, 1, 4, 5, 2, 3, 6, 3, 7, 6, 0, 2, 4, 2, 6, 4, 1, 5, 3, 3, 5, 7 };
+        m.bounds = new Bounds(new Vector3(0, 0.9f, 0), new Vector3(0.6f, 1.8f, 0.6f));
+        m.RecalculateBounds();
+        return m;
+    }
+
+    // ---- timeline -------------------------------------------------------------------------
+
+    public FightFixture Press(string action) { Hub.OnTouchScreenInputEvent(action, BUTTONSTATE.PRESS); Sample(); return this; }
+    public FightFixture Release(string action) { Hub.OnTouchScreenInputEvent(action, BUTTONSTATE.RELEASE); Sample(); return this; }
+    public FightFixture Joystick(float x, float y) { Hub.OnTouchScreenJoystickEvent(new Vector2(x, y)); return this; }
+
+    public FightFixture Frames(int n)
+    {
+        for (int i = 0; i < n; i++) { Rt.Step(); Sample(); }
+        return this;
+    }
+
+    /// <summary>Steps frames until exactly one more physics step has run.</summary>
+    public FightFixture PhysicsStep()
+    {
+        double t = Rt.Time.FixedTimeD;
+        while (Rt.Time.FixedTimeD == t) Frames(1);
+        return this;
+    }
+
+    public FightFixture Wait(float seconds) => Frames((int)MathF.Round(seconds * 60f));
+
+    /// <summary>Steps frames until the condition holds (at most the given seconds); false when it never did.</summary>
+    public bool Until(Func<bool> condition, float maxSeconds = 3f)
+    {
+        int frames = (int)(maxSeconds * 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Frames(1);
+        }
+        return condition();
+    }
+
+    void Sample()
+    {
+        var a = Combat.lastAttack;
+        if (a == null || Combat.lastAttackTime <= 0f) return;
+        if (a == _seenAttack && Combat.lastAttackTime == _seenAttackTime) return;
+        _seenAttack = a;
+        _seenAttackTime = Combat.lastAttackTime;
+        Started.Add(a.animTrigger);
+    }
+
+    public UNITSTATE PlayerState => State.currentState;
+    public Vector3 PlayerPos => Player.transform.position;
+
+    public void Dispose() => Rt.Dispose();
+}
