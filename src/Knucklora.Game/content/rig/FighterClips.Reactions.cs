@@ -74,6 +74,19 @@ public static partial class FighterClips
             .Key(0.9f, Lying, Ease.InOut)
             .Event(0.56f, "CamShake", number: 0.15f).Sfx(0.56f, "FootStep");
 
+        // The same fall in the two halves the knock-down triggers ask for: thrown up, then down.
+        Add("KnockDownUp", 0.4f)
+            .Key(0f, Guard)
+            .Key(0.08f, snap, Ease.Out)
+            .Key(0.4f, launched, Ease.Out);
+        Add("KnockDownDown", 0.65f)
+            .Key(0f, launched)
+            .Key(0.23f, falling, Ease.In)
+            .Key(0.31f, Lying, Ease.In)
+            .Key(0.41f, bounce, Ease.Out)
+            .Key(0.65f, Lying, Ease.InOut)
+            .Event(0.31f, "CamShake", number: 0.15f).Sfx(0.31f, "FootStep");
+
         Add("KnockDownGrounded", 2.0f, loop: true)
             .Key(0f, Lying)
             .Key(1.0f, LyingBreath, Ease.Smooth)

@@ -86,3 +86,30 @@ public static partial class FighterClips
         _pendingAttacks.Clear();
     }
 }
+
+public static partial class FighterClips
+{
+    /// <summary>
+    /// Controller state name → our clip, where the fighters' controller names a state differently
+    /// from the clip (its attack states are named by their triggers).
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string> StateClips = new Dictionary<string, string>
+    {
+        ["GrabCombo"] = "Grab", ["GRABCOMBOGRAB"] = "Grab", ["GRABCOMBOHIT1"] = "GrabComboHit1",
+        ["GRABCOMBOHIT2"] = "GrabComboHit2", ["GRABCOMBOHIT3KNOCK"] = "GrabComboHit3", ["MAGICKICK"] = "MagicKick",
+        ["Pickup"] = "PickUp", ["Hit1"] = "Hit", ["Hit2"] = "HitBody",
+    };
+
+    /// <summary>
+    /// Fresh clips for one controller, keyed by every clip name and every state name of
+    /// <see cref="StateClips"/>. Fresh, because a controller builder may rewrite lengths and events of
+    /// what it is given; the shared <see cref="Library"/> stays as authored.
+    /// </summary>
+    public static Dictionary<string, AnimationClip> ForController()
+    {
+        var d = new Dictionary<string, AnimationClip>();
+        foreach (var (name, spec) in _specs) d[name] = ClipBaker.Bake(spec, name);
+        foreach (var (state, clip) in StateClips) d[state] = ClipBaker.Bake(_specs[clip], state);
+        return d;
+    }
+}

@@ -58,6 +58,11 @@ public static class FighterRig
             var shin = AddBone(thigh, r ? Rig.Bone.LowerLeg_R : Rig.Bone.LowerLeg_L, new Vector3(0, -Thigh, 0), parts);
             AddBone(shin, r ? Rig.Bone.Foot_R : Rig.Bone.Foot_L, new Vector3(0, -Shin, 0), parts);
         }
+        // A soft disc on the ground under the feet; it follows the unit, not the swinging pelvis.
+        var shadow = unitRoot.CreateChild("Shadow");
+        var blob = shadow.AddComponent<BlobShadow>();
+        blob.radius = 0.42f * look.Scale * MathF.Max(look.shoulderWidth, look.girth);
+        blob.opacity = 0.55f;
         return model;
     }
 
