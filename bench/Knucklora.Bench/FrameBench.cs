@@ -71,6 +71,13 @@ public static class FrameBench
 
         var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
         int behaviours = rt.Objects.FindObjectsOfType<Behaviour>(false).Length;
+        // Proof the scene was alive, not just cheap: hit frames reached, sequences and delayed calls run, bodies moved.
+        int hits = rt.Objects.FindObjectsOfType<RigDriver>(false).Sum(r => r.hits);
+        int pulses = rt.Objects.FindObjectsOfType<Pulser>(false).Sum(r => r.pulses);
+        int calls = rt.Objects.FindObjectsOfType<Reminder>(false).Sum(r => r.calls);
+        int plays = (int)(rt.Audio.Recorder?.TotalPlays ?? 0);
+        if (parts == Parts.All)
+            Console.WriteLine($"  alive: {hits} punch hit frames, {pulses} sequence pulses, {calls} delayed calls, {plays} voices started");
         return new Result(parts, rt.Objects.Count, behaviours, frames, ms[frames / 2], ms[(int)(frames * 0.95)], ms[^1],
             bytes.Sum() / (double)frames, bytes.Count(b => b != 0), bytes.Max(), allBytes / (double)frames);
     }
