@@ -1,8 +1,9 @@
 // The three player templates, "PlayerPrefab1".."PlayerPrefab3". The root carries the body and the
 // fight (rigid body, capsule, state, health, movement, combat with the fighter's attack records
-// and voices); its "Model" child carries the animator, the unit animator and the visible body.
+// and voices); its "Model" child is the fighter's jointed body with the animator and the unit animator.
 using System.Numerics;
 using Knucklora.Engine;
+using Knucklora.Game.Content.Rig;
 
 namespace Knucklora.Game.Content;
 
@@ -51,39 +52,16 @@ public static class FighterPrefabs
         combat.currentDirection = DIRECTION.Right;
         FighterAttacks.Apply(fighter, combat);
 
-        var model = t.CreateChild("Model");
+        // The jointed body and its hand-keyed clips; the clip library maps the controller's state
+        // names onto its own clip names, so the controller takes it as it is.
+        var model = FighterRig.BuildModel(t, FighterLooks.Players[fighter - 1]);
         var anim = model.AddComponent<Animator>();
-        anim.runtimeAnimatorController = FighterAnimator.Build();
+        anim.runtimeAnimatorController = FighterAnimator.Build(FighterClips.ForController());
         var ua = model.AddComponent<UnitAnimator>();
         ua.HitEffect = Resources.Load("hit-red-1");
         ua.DefendEffect = Resources.Load("defend-spark-1");
         ua.DustEffectLand = ua.DustEffectJump = Resources.Load("dust-1");
         state.Player_Animator = anim;
-        PlaceholderBody(model, fighter);
         return t;
-    }
-
-    static readonly (Color shirt, Color trousers, Color skin)[] Looks =
-    {
-        (Color.FromHex(0xc0392b), Color.FromHex(0x2c3e50), Color.FromHex(0xe0ac69)),
-        (Color.FromHex(0x2980b9), Color.FromHex(0x34373b), Color.FromHex(0xc68642)),
-        (Color.FromHex(0x27ae60), Color.FromHex(0x4a3b2a), Color.FromHex(0x8d5524)),
-    };
-
-    /// <summary>A stand-in body until the jointed rig arrives: capsule torso and legs, box fists, a round head.</summary>
-    static void PlaceholderBody(SceneObject model, int fighter)
-    {
-        var (shirt, trousers, skin) = Looks[fighter - 1];
-        var b = new MeshBuilder();
-        b.Add(MeshBuilder.Capsule(0.12f, 0.9f, trousers), new Vector3(-0.13f, 0.45f, 0), Quaternion.Identity, Vector3.One);
-        b.Add(MeshBuilder.Capsule(0.12f, 0.9f, trousers), new Vector3(0.13f, 0.45f, 0), Quaternion.Identity, Vector3.One);
-        b.Add(MeshBuilder.Capsule(0.26f, 0.75f, shirt), new Vector3(0, 1.2f, 0), Quaternion.Identity, Vector3.One);
-        b.Add(MeshBuilder.Sphere(0.15f, skin), new Vector3(0, 1.72f, 0), Quaternion.Identity, Vector3.One);
-        // Fists held up in front (the model's forward is +Z), so the facing reads at a glance.
-        b.Add(MeshBuilder.RoundedBox(new Vector3(0.13f, 0.13f, 0.13f), 0.03f, skin), new Vector3(-0.18f, 1.35f, 0.3f), Quaternion.Identity, Vector3.One);
-        b.Add(MeshBuilder.RoundedBox(new Vector3(0.13f, 0.13f, 0.13f), 0.03f, skin), new Vector3(0.18f, 1.3f, 0.24f), Quaternion.Identity, Vector3.One);
-        var body = model.CreateChild("Body");
-        body.AddComponent<MeshRenderer>().mesh = b.ToMesh("fighter" + fighter);
-        body.AddComponent<BlobShadow>().radius = 0.45f;
     }
 }

@@ -26,8 +26,24 @@ public sealed class HudKeyBridge : Behaviour
     [NonSerialized] readonly PointerEventData _stick = new() { pointerId = PointerId + 1 };
     [NonSerialized] bool[] _held = Array.Empty<bool>();
 
-    /// <summary>For the binding table: a key or pad button went down or up.</summary>
-    public static void SendControl(string control, bool down) => Current?.Control(control, down);
+    /// <summary>
+    /// For the binding table: a key or pad button went down or up. A control without a button on
+    /// this HUD (the magic kick, the grab) goes straight to the input hub as that action.
+    /// </summary>
+    public static void SendControl(string control, bool down)
+    {
+        var bridge = Current;
+        if (bridge == null || bridge.Control(control, down)) return;
+        var hub = bridge.Hub();
+        hub?.OnTouchScreenInputEvent(control, down ? BUTTONSTATE.PRESS : BUTTONSTATE.RELEASE);
+    }
+
+    InputManager? Hub()
+    {
+        for (int i = 0; i < buttons.Length; i++)
+            if (buttons[i] != null && buttons[i].inputManager != null && !buttons[i].inputManager!.IsDestroyed) return buttons[i].inputManager;
+        return FindObjectOfType<InputManager>();
+    }
 
     /// <summary>For the binding table: the stick direction of keys or a pad (zero when let go).</summary>
     public static void SendJoystick(Vector2 direction) => Current?.Joystick(direction);
