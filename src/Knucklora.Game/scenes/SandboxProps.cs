@@ -20,7 +20,7 @@ public static class SandboxProps
 
     static SceneObject BuildCrate()
     {
-        const float s = 0.9f;
+        const float s = 1.1f; // tall enough that punches at chest height land, not only kicks
         var t = SceneObject.CreateTemplate("Crate");
         t.layer = GameLayers.DestroyableObject;
         var box = t.AddComponent<BoxCollider>();
@@ -31,7 +31,7 @@ public static class SandboxProps
         // Slats and a cross brace on the faces the camera sees.
         for (int i = 0; i < 3; i++)
             b.Add(MeshBuilder.Box(new Vector3(s + 0.02f, 0.05f, s + 0.02f), WoodDark), new Vector3(0, 0.08f + i * (s - 0.16f) / 2, 0), Quaternion.Identity, Vector3.One);
-        b.Add(MeshBuilder.Box(new Vector3(1.1f, 0.07f, 0.03f), WoodDark), new Vector3(0, s / 2, s / 2 + 0.01f), VectorMath.Euler(0, 0, 45), Vector3.One);
+        b.Add(MeshBuilder.Box(new Vector3(s * 1.25f, 0.07f, 0.03f), WoodDark), new Vector3(0, s / 2, s / 2 + 0.01f), VectorMath.Euler(0, 0, 45), Vector3.One);
         t.AddComponent<MeshRenderer>().mesh = b.ToMesh("crate");
         t.AddComponent<BlobShadow>().radius = 0.7f;
         var br = t.AddComponent<BreakableObject>();
