@@ -35,8 +35,6 @@ public static class FpsBench
         rt.Scenes.LoadScene("sandbox");
         rt.Step(1);
         var renderers = FpsScene.Populate(rt);
-        var dbg = Environment.GetEnvironmentVariable("KN_CAM");
-        if (dbg != null) { var v = dbg.Split(',').Select(float.Parse).ToArray(); var c = rt.Render.MainCamera!.transform; c.position = new Vector3(v[0], v[1], v[2]); c.LookAt(new Vector3(v[3], v[4], v[5])); }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "Knucklora bench");
@@ -45,20 +43,31 @@ public static class FpsBench
         try
         {
             double game, bare;
-            int parts;
+            int parts, vertices;
             using (var renderer = new GameRenderer(rt))
             {
                 var input = new WindowInput();
+                var phase = new Stopwatch();
+                double update = 0, draw = 0, present = 0;
                 void GameFrame()
                 {
+                    phase.Restart();
                     input.Feed(rt.Input);
                     rt.Frame(Raylib.GetFrameTime());
+                    update += phase.Elapsed.TotalMilliseconds;
+                    phase.Restart();
                     Raylib.BeginDrawing();
                     renderer.Draw();
+                    draw += phase.Elapsed.TotalMilliseconds;
+                    phase.Restart();
                     Raylib.EndDrawing();
+                    present += phase.Elapsed.TotalMilliseconds;
                 }
                 game = Measure(GameFrame, seconds);
+                double total = update + draw + present;
+                Console.WriteLine($"game frame split: update {update / total:P0}, draw calls issued {draw / total:P0}, present (GPU finishes) {present / total:P0}");
                 parts = renderer.Scene.DrawCalls;
+                vertices = renderer.Scene.BatchedVertices;
                 if (shot != null)
                 {
                     Raylib.BeginDrawing();
@@ -67,11 +76,13 @@ public static class FpsBench
                     Raylib.EndDrawing();
                 }
             }
-            bare = BareLoop(rt, seconds);
-            Console.WriteLine($"scene: {renderers.Count} bench renderers, {parts} meshes drawn, {rt.Render.Shadows.Length} shadows, {WindowHost.DefaultWidth}x{WindowHost.DefaultHeight}");
+            bare = BareLoop(rt, seconds, merged: false);
+            double baked = BareLoop(rt, seconds, merged: true);
+            Console.WriteLine($"scene: {renderers.Count} bench renderers, {parts} draw calls for {vertices} vertices, {rt.Render.Shadows.Length} shadows, {WindowHost.DefaultWidth}x{WindowHost.DefaultHeight}");
             Console.WriteLine($"game loop:  {game:F1} fps ({1000 / game:F2} ms/frame)");
-            Console.WriteLine($"bare raylib: {bare:F1} fps ({1000 / bare:F2} ms/frame)");
-            Console.WriteLine($"frame time ratio game/bare: {bare / game:F2} (target <= 1.25); game >= 60 fps: {(game >= 60 ? "yes" : "NO")}");
+            Console.WriteLine($"bare raylib, a draw per mesh: {bare:F1} fps ({1000 / bare:F2} ms/frame)");
+            Console.WriteLine($"bare raylib, meshes baked:    {baked:F1} fps ({1000 / baked:F2} ms/frame)");
+            Console.WriteLine($"frame time ratio game/bare: {bare / game:F2}, game/baked: {baked / game:F2} (target <= 1.25); game >= 60 fps: {(game >= 60 ? "yes" : "NO")}");
             return 0;
         }
         finally
@@ -90,8 +101,12 @@ public static class FpsBench
         return frames / watch.Elapsed.TotalSeconds;
     }
 
-    /// <summary>The same meshes at the poses they ended in, the same shader and camera, straight through raylib.</summary>
-    static unsafe double BareLoop(Runtime rt, float seconds)
+    /// <summary>
+    /// The same meshes at the poses they ended in, the same shader and camera, straight through
+    /// raylib: one draw call per mesh as a plain raylib program would, or (merged) the meshes baked
+    /// into a few static buffers, the least drawing this picture can cost.
+    /// </summary>
+    static unsafe double BareLoop(Runtime rt, float seconds, bool merged)
     {
         var cam = rt.Render.MainCamera!;
         var view = RlConvert.ToRl(cam.worldToCameraMatrix);
@@ -100,17 +115,31 @@ public static class FpsBench
         using var meshes = new MeshCache();
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        var items = new List<(Raylib_cs.Mesh mesh, Matrix4x4 model, Raylib_cs.Color color)>();
-        foreach (var r in rt.Render.Renderers)
-            if (r.isVisible && r.mesh != null && meshes.TryGet(r.mesh, out var gpu))
-                items.Add((gpu, RlConvert.ToRl(r.transform.localToWorldMatrix), r.material.color.ToRl()));
-        var sun = rt.Render.MainLightDirection;
+        var items = new List<(Raylib_cs.Mesh mesh, Matrix4x4 model)>();
+        if (merged)
+        {
+            var builder = new MeshBuilder();
+            void Bake() { if (builder.VertexCount > 0 && meshes.TryGet(builder.ToMesh("baked"), out var g)) items.Add((g, Matrix4x4.Identity)); builder.Clear(); }
+            foreach (var r in rt.Render.Renderers)
+            {
+                if (!r.isVisible || r.mesh == null) continue;
+                if (builder.VertexCount + r.mesh.vertexCount > MeshBatch.MaxVertices) Bake();
+                builder.Add(r.mesh, r.transform.localToWorldMatrix, r.material.color);
+            }
+            Bake();
+        }
+        else
+            foreach (var r in rt.Render.Renderers)
+                if (r.isVisible && r.mesh != null && meshes.TryGet(r.mesh, out var gpu))
+                    items.Add((gpu, RlConvert.ToRl(r.transform.localToWorldMatrix)));
         shader.SetFrame(new FrameLighting
         {
-            SunDirection = sun, SunColor = Vector3.One, SkyAmbient = new(0.4f), GroundAmbient = new(0.2f),
-            RimColor = Vector3.One, ViewPosition = cam.transform.position, FogColor = new(0.7f), FogStart = 30, FogEnd = 120,
+            SunDirection = rt.Render.MainLightDirection, SunColor = Vector3.One, FillDirection = cam.transform.forward, FillColor = new(0.2f),
+            SkyAmbient = new(0.4f), GroundAmbient = new(0.2f), RimColor = Vector3.One,
+            ViewPosition = cam.transform.position, FogColor = new(0.7f), FogStart = 30, FogEnd = 120,
         });
-        if (Environment.GetEnvironmentVariable("KN_SCISSOR") != null) { Rlgl.Viewport(0, 0, 64, 36); }
+        shader.SetTextureTransform(new Vector4(0, 0, 1, 1));
+        shader.SetSurfaceDefault(0.35f, 1f);
         double fps = Measure(() =>
         {
             Raylib.BeginDrawing();
@@ -121,12 +150,7 @@ public static class FpsBench
             Rlgl.SetMatrixModelView(view);
             Rlgl.EnableDepthTest();
             Rlgl.SetCullFace(0);
-            foreach (var (mesh, model, color) in items)
-            {
-                material.Maps[0].Color = color;
-                shader.SetSurface(new Vector4(0, 0, 1, 1), new Vector4(1, 0.35f, 1, 0.18f));
-                Raylib.DrawMesh(mesh, material, model);
-            }
+            foreach (var (mesh, model) in items) Raylib.DrawMesh(mesh, material, model);
             Rlgl.SetCullFace(1);
             Rlgl.DisableDepthTest();
             Rlgl.SetMatrixProjection(saved);

@@ -7,41 +7,23 @@ namespace Knucklora.Desktop.Rendering;
 /// The one shader every mesh is drawn with: vertex colour × material colour × texture, a soft
 /// wrapped sun, a sky/ground ambient, a rim light that lifts silhouettes off the street, a little
 /// gloss, brightness and distance fog toward the sky. Cheap enough for software GL: no shadow maps,
-/// everything per pixel is a handful of multiply-adds.
+/// and per pixel only a texture read and a few multiply-adds.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
+    // NOTE: lighting is worked out per vertex. On software GL the fragment stage is what costs, and
+    // our meshes are smooth, dense enough shapes that per-vertex light looks the same.
     const string Vertex330 = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;   // rim (negative: unlit), brightness
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec2 fragUV;
-        out vec4 fragColor;
-        void main() {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = mat3(matNormal) * vertexNormal;
-            fragUV = vertexTexCoord * texTransform.zw + texTransform.xy;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    const string Fragment330 = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec2 fragUV;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDir;       // direction the light travels
         uniform vec3 sunColor;
         uniform vec3 fillDir;
@@ -50,30 +32,57 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 groundAmbient;
         uniform vec3 rimColor;
         uniform vec3 viewPos;
-        uniform vec3 fogColor;
         uniform vec2 fogRange;     // start, end
-        uniform vec4 surface;      // brightness, rim, lit, gloss
-        out vec4 finalColor;
+        out vec2 fragUV;
+        out vec4 fragColor;
+        out vec3 lightMul;
+        out vec3 lightAdd;
+        out float fogAmount;
         void main() {
-            vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
-            vec3 c = base.rgb;
-            vec3 toEye = viewPos - fragWorld;
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec2 t = vertexTexCoord * texTransform.zw + texTransform.xy;
+            fragUV = vec2(t.x, 1.0 - t.y);   // our v runs up; textures are stored top row first
+            fragColor = vertexColor;
+            vec3 toEye = viewPos - world;
             float dist = length(toEye);
-            if (surface.z > 0.5) {
-                vec3 n = normalize(fragNormal);
+            float brightness = vertexTexCoord2.y;
+            lightMul = vec3(brightness);
+            lightAdd = vec3(0.0);
+            if (vertexTexCoord2.x >= 0.0) {
+                vec3 n = normalize(mat3(matNormal) * vertexNormal);
                 vec3 v = toEye / max(dist, 1e-4);
                 vec3 l = -sunDir;
                 float wrap = clamp((dot(n, l) + 0.3) / 1.3, 0.0, 1.0);
                 vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-                float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * surface.y;
-                float spec = pow(clamp(dot(n, normalize(l + v)), 0.0, 1.0), 24.0) * surface.w * wrap;
                 float fill = clamp(dot(n, -fillDir), 0.0, 1.0);
-                c = c * (ambient + sunColor * wrap + fillColor * fill) + rimColor * rim + sunColor * spec;
+                float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * vertexTexCoord2.x;
+                float spec = pow(clamp(dot(n, normalize(l + v)), 0.0, 1.0), 24.0) * 0.18 * wrap;
+                lightMul = (ambient + sunColor * wrap + fillColor * fill) * brightness;
+                lightAdd = (rimColor * rim + sunColor * spec) * brightness;
             }
-            c *= surface.x;
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            c = mix(c, fogColor, fog * fog * (3.0 - 2.0 * fog));
-            finalColor = vec4(c, base.a);
+            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            fogAmount = f * f * (3.0 - 2.0 * f);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string Fragment330 = """
+        #version 330
+        in vec2 fragUV;
+        in vec4 fragColor;
+        in vec3 lightMul;
+        in vec3 lightAdd;
+        in float fogAmount;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main() {
+            vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
+            vec3 c = base.rgb * lightMul + lightAdd;
+            // A soft shoulder instead of a hard clip, so a pale pavement in full sun keeps its detail.
+            c = mix(c, 0.8 + 0.2 * (1.0 - exp(-(c - 0.8) * 5.0)), step(0.8, c));
+            finalColor = vec4(mix(c, fogColor, fogAmount), base.a);
         }
         """;
 
@@ -81,7 +90,7 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>False when the driver refused our shader and raylib's plain one stands in (flat, unlit).</summary>
     public bool IsCustom { get; }
 
-    readonly int locTex, locSunDir, locSunColor, locFillDir, locFillColor, locSky, locGround, locRim, locView, locFogColor, locFogRange, locSurface;
+    readonly int locTex, locSunDir, locSunColor, locFillDir, locFillColor, locSky, locGround, locRim, locView, locFogColor, locFogRange, locSurface2;
 
     public LitShader()
     {
@@ -103,7 +112,7 @@ public sealed unsafe class LitShader : IDisposable
         locView = Raylib.GetShaderLocation(s, "viewPos");
         locFogColor = Raylib.GetShaderLocation(s, "fogColor");
         locFogRange = Raylib.GetShaderLocation(s, "fogRange");
-        locSurface = Raylib.GetShaderLocation(s, "surface");
+        locSurface2 = Raylib.GetShaderLocationAttrib(s, "vertexTexCoord2");
     }
 
     /// <summary>Once a frame: the sun, the ambient, the eye and the fog.</summary>
@@ -122,11 +131,14 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, locFogRange, &range, ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Per draw: texture offset/scale and the surface terms.</summary>
-    public void SetSurface(Vector4 texTransform, Vector4 surface)
+    /// <summary>Texture offset (xy) and scale (zw) for the next draws; batches bake it in and use the identity.</summary>
+    public void SetTextureTransform(Vector4 texTransform) => Raylib.SetShaderValue(Shader, locTex, &texTransform, ShaderUniformDataType.Vec4);
+
+    /// <summary>Rim and brightness for a mesh drawn on its own, which has no second UV channel to carry them.</summary>
+    public void SetSurfaceDefault(float rim, float brightness)
     {
-        Raylib.SetShaderValue(Shader, locTex, &texTransform, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, locSurface, &surface, ShaderUniformDataType.Vec4);
+        var v = new Vector2(rim, brightness);
+        if (locSurface2 >= 0) Rlgl.SetVertexAttributeDefault(locSurface2, &v, (int)ShaderAttributeDataType.Vec2, 2);
     }
 
     void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);

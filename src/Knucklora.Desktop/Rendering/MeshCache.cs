@@ -16,7 +16,9 @@ public sealed unsafe class MeshCache : IDisposable
     sealed class Entry
     {
         public Mesh gpu;
-        public int version;
+        public int version = int.MinValue;
+        public PreparedMesh? prepared;
+        public int preparedVersion = int.MinValue;
         public int lastUsed;
     }
 
@@ -27,19 +29,37 @@ public sealed unsafe class MeshCache : IDisposable
     public int Count => entries.Count;
     public int Uploads { get; private set; }
 
-    /// <summary>The uploaded mesh; false for an empty mesh (nothing to draw).</summary>
-    public bool TryGet(EMesh mesh, out Mesh gpu)
+    Entry EntryOf(EMesh mesh)
     {
         if (!entries.TryGetValue(mesh, out var e))
         {
-            e = new Entry { version = int.MinValue };
+            e = new Entry();
             entries[mesh] = e;
         }
         e.lastUsed = frame;
+        return e;
+    }
+
+    /// <summary>The mesh laid out for the batcher, redone when its version changes.</summary>
+    public PreparedMesh Prepared(EMesh mesh)
+    {
+        var e = EntryOf(mesh);
+        if (e.prepared == null || e.preparedVersion != mesh.version)
+        {
+            e.prepared = MeshPrep.Prepare(mesh);
+            e.preparedVersion = mesh.version;
+        }
+        return e.prepared;
+    }
+
+    /// <summary>The mesh as its own GPU buffers (for meshes too big to batch); false when empty.</summary>
+    public bool TryGet(EMesh mesh, out Mesh gpu)
+    {
+        var e = EntryOf(mesh);
         if (e.version != mesh.version)
         {
-            if (e.gpu.VaoId != 0 || e.gpu.VboId != null) Raylib.UnloadMesh(e.gpu);
-            e.gpu = Upload(mesh);
+            if (e.gpu.VertexCount > 0) Raylib.UnloadMesh(e.gpu);
+            e.gpu = Upload(Prepared(mesh));
             e.version = mesh.version;
             Uploads++;
         }
@@ -62,9 +82,8 @@ public sealed unsafe class MeshCache : IDisposable
         }
     }
 
-    static Mesh Upload(EMesh src)
+    static Mesh Upload(PreparedMesh tris)
     {
-        var tris = MeshPrep.Prepare(src);
         var mesh = new Mesh();
         if (tris.Positions.Length == 0) return mesh;
         int n = tris.Positions.Length;

@@ -27,10 +27,21 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Transparent renderers of this frame, sorted far to near.
     DepthItem[] sorted = new DepthItem[64];
     int sortedCount;
+    MeshRenderer[] textured = new MeshRenderer[16];
+    int texturedCount;
+    readonly MeshBatch batch = new();
+    // Each renderer's last batched vertices; entries of renderers gone for good are dropped now and then.
+    readonly Dictionary<MeshRenderer, BatchedCopy> copies = new(ReferenceEqualityComparer.Instance);
+    readonly List<MeshRenderer> deadCopies = new();
+    int frameNo;
+    readonly Action<Raylib_cs.Mesh> drawBatch;
     static readonly DepthItem.FarFirst FarFirst = new();
 
     public MeshCache Meshes => meshes;
+    /// <summary>Mesh draw calls of the last frame (batches and meshes drawn alone).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Vertices batched in the last frame.</summary>
+    public int BatchedVertices => batch.Vertices;
     public bool CustomShader => shader.IsCustom;
 
     public SceneRenderer(Runtime rt, TextureCache textures)
@@ -41,12 +52,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         billboards = new BillboardPass(textures);
+        drawBatch = mesh => Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
     }
 
     /// <summary>Draws the world; call inside BeginDrawing, before the UI.</summary>
     public void Draw(int width, int height)
     {
         DrawCalls = 0;
+        batch.BeginFrame();
         var world = rt.Render;
         var cam = world.MainCamera;
         if (cam == null)
@@ -79,6 +92,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawTransparent();
         billboards.DrawParticles(world.Emitters, cam.transform.right, cam.transform.up);
 
+        DrawCalls += batch.DrawCalls;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Rlgl.EnableDepthMask();
@@ -89,7 +103,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Once a frame after drawing: lets the caches free what went unused.</summary>
-    public void EndFrame() => meshes.EndFrame();
+    public void EndFrame()
+    {
+        meshes.EndFrame();
+        if (++frameNo % 300 != 0) return;
+        deadCopies.Clear();
+        foreach (var r in copies.Keys) if (r.IsDestroyed) deadCopies.Add(r);
+        foreach (var r in deadCopies) copies.Remove(r);
+    }
 
     static FrameLighting Lighting(RenderWorld world, Camera cam)
     {
@@ -118,6 +139,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawOpaque(RenderWorld world, Vector3 eye)
     {
         sortedCount = 0;
+        texturedCount = 0;
+        BeginRun(null);
         foreach (var r in world.Renderers)
         {
             if (!r.isVisible || r.mesh == null) continue;
@@ -125,10 +148,31 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 if (sortedCount == sorted.Length) Array.Resize(ref sorted, sorted.Length * 2);
                 sorted[sortedCount++] = new DepthItem(r, Vector3.DistanceSquared(eye, r.bounds.center));
-                continue;
             }
-            DrawRenderer(r);
+            else if (r.material.mainTexture != null)
+            {
+                if (texturedCount == textured.Length) Array.Resize(ref textured, textured.Length * 2);
+                textured[texturedCount++] = r;
+            }
+            else Add(r);
         }
+        EndRun();
+        // Textured ones after the plain ones, one run per texture.
+        int remaining = texturedCount;
+        while (remaining > 0)
+        {
+            var tex = textured[0].material.mainTexture;
+            BeginRun(tex);
+            int keep = 0;
+            for (int j = 0; j < remaining; j++)
+            {
+                var r = textured[j];
+                if (ReferenceEquals(r.material.mainTexture, tex)) Add(r); else textured[keep++] = r;
+            }
+            EndRun();
+            remaining = keep;
+        }
+        Array.Clear(textured, 0, texturedCount);
     }
 
     void DrawTransparent()
@@ -136,33 +180,68 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (sortedCount == 0) return;
         Array.Sort(sorted, 0, sortedCount, FarFirst);
         Rlgl.DisableDepthMask();
-        var current = EBlend.Opaque;
         for (int i = 0; i < sortedCount; i++)
         {
             var r = sorted[i].renderer;
-            if (r.material.blend != current)
+            var blend = r.material.blend;
+            if (i == 0 || blend != sorted[i - 1].renderer.material.blend || !ReferenceEquals(r.material.mainTexture, runTexture))
             {
-                current = r.material.blend;
-                Raylib.BeginBlendMode(current == EBlend.Additive ? RlBlend.Additive : RlBlend.Alpha);
+                EndRun();
+                Raylib.BeginBlendMode(blend == EBlend.Additive ? RlBlend.Additive : RlBlend.Alpha);
+                BeginRun(r.material.mainTexture);
             }
-            DrawRenderer(r);
-            sorted[i] = default;
+            Add(r);
         }
+        EndRun();
+        Array.Clear(sorted, 0, sortedCount);
         Raylib.BeginBlendMode(RlBlend.Alpha);
         Rlgl.EnableDepthMask();
     }
 
-    void DrawRenderer(MeshRenderer r)
+    Engine.Texture2D? runTexture;
+
+    void BeginRun(Engine.Texture2D? tex) => runTexture = tex;
+
+    void EndRun()
+    {
+        var tex = runTexture != null ? textures.Get(runTexture) : white;
+        material.Maps[0].Texture = tex.Id != 0 ? tex : white;
+        material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        shader.SetTextureTransform(new Vector4(0, 0, 1, 1));
+        batch.Flush(drawBatch);
+    }
+
+    void Add(MeshRenderer r)
+    {
+        var prepared = meshes.Prepared(r.mesh!);
+        EMaterial m = r.material;
+        float brightness = m.TryGetFloat("_Brightness", out var b) ? b : 1f;
+        if (!MeshBatch.Fits(prepared))
+        {
+            DrawAlone(r, m, brightness);
+            return;
+        }
+        var surface = new BatchSurface
+        {
+            world = r.transform.localToWorldMatrix,
+            color = Rgba8.From(m.color),
+            uvOffset = m.mainTextureOffset, uvScale = m.mainTextureScale,
+            rim = m.rim, brightness = brightness, lit = m.lit,
+        };
+        if (!copies.TryGetValue(r, out var copy)) copies[r] = copy = new BatchedCopy();
+        batch.Add(prepared, surface, copy, drawBatch);
+    }
+
+    /// <summary>A mesh too big for a batch chunk: its own buffers, its surface through uniforms.</summary>
+    void DrawAlone(MeshRenderer r, EMaterial m, float brightness)
     {
         if (!meshes.TryGet(r.mesh!, out var gpu)) return;
-        EMaterial m = r.material;
+        EndRun(); // keep the order of what came before
         material.Maps[0].Texture = m.mainTexture != null ? textures.Get(m.mainTexture) : white;
         if (material.Maps[0].Texture.Id == 0) material.Maps[0].Texture = white;
         material.Maps[0].Color = m.color.ToRl();
-        float brightness = m.TryGetFloat("_Brightness", out var b) ? b : 1f;
-        shader.SetSurface(
-            new Vector4(m.mainTextureOffset, m.mainTextureScale.X, m.mainTextureScale.Y),
-            new Vector4(brightness, m.rim, m.lit ? 1f : 0f, m.lit ? 0.18f : 0f));
+        shader.SetTextureTransform(new Vector4(m.mainTextureOffset, m.mainTextureScale.X, m.mainTextureScale.Y));
+        shader.SetSurfaceDefault(m.lit ? m.rim : -1f, brightness);
         Raylib.DrawMesh(gpu, material, RlConvert.ToRl(r.transform.localToWorldMatrix));
         DrawCalls++;
     }
@@ -170,6 +249,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        batch.Dispose();
         billboards.Dispose();
         // Unloading the material frees its maps; it must not take our shader or a cached texture with it.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
