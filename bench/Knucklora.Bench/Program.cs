@@ -3,30 +3,24 @@ using BenchmarkDotNet.Running;
 namespace Knucklora.Bench;
 
 /// <summary>
-/// Picks a benchmark by its first argument: "fps" (frame rate in a real window), "frame" (headless
-/// frame time); anything else goes to BenchmarkDotNet, e.g. <c>-- --filter '*'</c> runs them all.
+/// "fps" measures frames per second in a real window, "frame" the headless frame time; anything
+/// else goes to the micro-benchmarks.
+///   dotnet run -c Release --project bench/Knucklora.Bench -- fps [--seconds N] [--shot FILE]
+///   dotnet run -c Release --project bench/Knucklora.Bench -- frame [--frames N] [--warmup N] [--breakdown] [--explain]
+///   dotnet run -c Release --project bench/Knucklora.Bench -- --filter '*'
 /// </summary>
 public static class BenchMain
 {
     public static int Main(string[] args)
     {
-        string mode = args.Length > 0 ? args[0] : "";
-        var rest = args.Skip(1).ToArray();
-        switch (mode)
+        string which = args.Length > 0 ? args[0] : "";
+        switch (which)
         {
-            case "fps": return FpsBench.Run(rest);
-            case "frame": return RunFrame(rest);
+            case "fps": return FpsBench.Run(args[1..]);
+            case "frame": return FrameBench.Run(args[1..]);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
                 return 0;
         }
-    }
-
-    // FrameBench.cs comes from the headless frame benchmark; found by name so this file builds without it.
-    static int RunFrame(string[] args)
-    {
-        var run = typeof(BenchMain).Assembly.GetType("Knucklora.Bench.FrameBench")?.GetMethod("Run", [typeof(string[])]);
-        if (run == null) { Console.Error.WriteLine("the frame benchmark is not in this build"); return 2; }
-        return (int)run.Invoke(null, [args])!;
     }
 }

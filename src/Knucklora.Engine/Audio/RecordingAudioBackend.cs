@@ -17,7 +17,8 @@ public sealed class RecordingAudioBackend(IAudioBackend? next = null) : IAudioBa
     /// <summary>Older records are dropped past this many, so a long headless run stays small.</summary>
     public const int MaxRecords = 4096;
 
-    readonly List<AudioPlayRecord> _plays = new();
+    // Sized up front: growing the list mid-fight would allocate in the frame loop.
+    readonly List<AudioPlayRecord> _plays = new(MaxRecords);
     int _active;
 
     public IAudioBackend? Next { get; } = next;

@@ -1,7 +1,8 @@
 // The fighters' animation controller: every state, parameter, transition and clip event the fight
-// relies on, in one place. Clips are looked up by name, so hand-keyed poses replace the
-// placeholders without touching this structure: Build() applies each clip's length, loop and
-// events from the table below to whatever clip it is given.
+// relies on, in one place. Clips are looked up by name, so hand-keyed clips replace the
+// placeholders without touching this structure. A given clip is used as authored (its length,
+// loop and events are the animator's); a state with no clip gets a placeholder built from the
+// table below, which also documents the events every clip of that state must carry.
 using Knucklora.Engine;
 
 namespace Knucklora.Game.Content;
@@ -68,7 +69,7 @@ public static class FighterAnimator
     public static Dictionary<string, AnimationClip> PlaceholderClips()
     {
         var d = new Dictionary<string, AnimationClip>();
-        foreach (var s in Clips) d[s.Name] = new AnimationClip { name = s.Name };
+        foreach (var s in Clips) d[s.Name] = Placeholder(s);
         // The magic kick travels with its animation: about three units along the fight line.
         d["MAGICKICK"].SetRootMotionKeys((0f, System.Numerics.Vector3.Zero), (0.9f, new System.Numerics.Vector3(-2.4f, 0, 0)), (1.7f, new System.Numerics.Vector3(-3f, 0, 0)));
         return d;
@@ -85,11 +86,7 @@ public static class FighterAnimator
 
         foreach (var s in Clips)
         {
-            var clip = clips.TryGetValue(s.Name, out var given) ? given : new AnimationClip { name = s.Name };
-            clip.length = s.Length;
-            clip.loop = s.Loop;
-            clip.events.Clear();
-            foreach (var (time, function) in s.Events) clip.AddEvent(time, function);
+            var clip = clips.TryGetValue(s.Name, out var given) ? given : Placeholder(s);
             c.states.Add(new AnimatorState { name = s.Name, clip = clip });
         }
 
@@ -123,6 +120,13 @@ public static class FighterAnimator
         c.transitions.Add(Exit("StandUp", "Idle"));
         c.transitions.Add(Any("Death", 0.1f, self: false, When("Death")));
         return c;
+    }
+
+    static AnimationClip Placeholder(ClipSpec s)
+    {
+        var clip = new AnimationClip { name = s.Name, length = s.Length, loop = s.Loop };
+        foreach (var (time, function) in s.Events) clip.AddEvent(time, function);
+        return clip;
     }
 
     static AnimatorCondition When(string p) => new() { parameter = p, mode = "If" };

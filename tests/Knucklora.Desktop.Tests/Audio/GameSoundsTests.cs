@@ -1,0 +1,62 @@
+using Knucklora.Game.Content.Audio;
+
+namespace Knucklora.Desktop.Tests.Audio;
+
+public class GameSoundsTests
+{
+    // Names gameplay code and content already use.
+    public static TheoryData<string> UsedNames => new()
+    {
+        "FootStep", "PunchHit", "KickHit", "Whoosh", "Defend", "Block", "DefendHit", "Drop", "BodyDrop",
+        "JumpUp", "Land", "Coin", "Click", "ButtonStart", "Fire", "KnifeThrow", "HitVoice", "EnemyHit",
+        "EnemyDeath", "EnemyGroundPunchHit", "Music", "MenuMusic",
+    };
+
+    [Theory]
+    [MemberData(nameof(UsedNames))]
+    public void Used_names_are_in_the_table(string name) => Assert.Contains(name, GameSounds.Names);
+
+    [Fact]
+    public void Every_mapped_name_gives_audible_44k_mono_clips()
+    {
+        var bad = new List<string>();
+        foreach (string name in GameSounds.Names)
+        {
+            var clips = GameSounds.ClipsFor(name);
+            if (clips.Count == 0) { bad.Add(name + ": no clips"); continue; }
+            foreach (var c in clips)
+                if (c.frequency != GameSounds.SampleRate || c.channels != 1 || c.samples.Length < 1000 || c.samples.Max(MathF.Abs) < 0.1f)
+                    bad.Add($"{name}: {c.name} {c.frequency} Hz, {c.channels} ch, {c.samples.Length} samples");
+        }
+        Assert.True(bad.Count == 0, string.Join("\n", bad));
+        Assert.True(GameSounds.IsMusic("Music"));
+        Assert.False(GameSounds.IsMusic("PunchHit"));
+    }
+
+    [Fact]
+    public void Clips_are_rendered_once_and_shared_between_aliases()
+    {
+        var a = GameSounds.ClipsFor("PunchHit");
+        Assert.Same(a, GameSounds.ClipsFor("PunchHit"));
+        Assert.Equal(3, a.Count);
+        Assert.Equal(3, a.Distinct().Count());
+        Assert.Same(GameSounds.ClipsFor("Defend")[0], GameSounds.ClipsFor("Block")[0]);
+        Assert.Same(GameSounds.Music("fight"), GameSounds.ClipsFor("Music")[0]);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    [InlineData("punchhit")]
+    [InlineData("NoSuchSound")]
+    public void Unknown_names_give_no_clips(string? name) => Assert.Empty(GameSounds.ClipsFor(name));
+
+    [Fact]
+    public async Task Background_warm_up_and_a_first_play_share_one_render()
+    {
+        var warm = GameSounds.WarmUpInBackground();
+        var menu = GameSounds.ClipsFor("MenuMusic")[0];
+        await warm;
+        Assert.Same(menu, GameSounds.Music("menu"));
+    }
+}

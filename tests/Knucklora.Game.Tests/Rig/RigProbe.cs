@@ -1,0 +1,38 @@
+using System.Numerics;
+using Knucklora.Engine;
+using Knucklora.Game.Content.Rig;
+
+namespace Knucklora.Game.Tests.Rig;
+
+/// <summary>A built fighter (template, no scene) that can be posed and measured in world space.</summary>
+internal sealed class RigProbe
+{
+    public readonly SceneObject Unit;
+    public readonly RigPose Pose;
+
+    public RigProbe(FighterLook look)
+    {
+        Unit = FighterRig.BuildTemplate(look);
+        Pose = new RigPose(Unit.transform.Find(RigBones.Model)!);
+    }
+
+    public MeshRenderer Renderer(Bone b) => Pose[b].Find(b + FighterRig.MeshSuffix)!.gameObject.GetComponent<MeshRenderer>()!;
+
+    /// <summary>The extreme point of a part's mesh along <paramref name="dir"/> (world).</summary>
+    public float Extreme(Bone b, Vector3 dir)
+    {
+        var r = Renderer(b);
+        var m = r.transform.localToWorldMatrix;
+        float best = float.MinValue;
+        foreach (var v in r.mesh!.vertices) best = Math.Max(best, Vector3.Dot(Vector3.Transform(v, m), dir));
+        return best;
+    }
+
+    /// <summary>Height of the lowest point of either shoe.</summary>
+    public float SoleHeight() => -Math.Max(Extreme(Bone.Foot_L, -Vector3.UnitY), Extreme(Bone.Foot_R, -Vector3.UnitY));
+
+    public static Vector3 Direction(Reach r) => r switch
+    {
+        Reach.Up => Vector3.UnitY, Reach.Down => -Vector3.UnitY, Reach.High => Vector3.Normalize(new Vector3(0, 0.55f, 1f)), _ => Vector3.UnitZ,
+    };
+}
