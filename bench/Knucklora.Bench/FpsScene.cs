@@ -32,7 +32,56 @@ public static class FpsScene
         e.maxParticles = 64; e.rate = 40; e.lifetime = 0.7f; e.startSpeed = 3f; e.spread = 0.35f; e.gravity = 0.6f;
         e.startColor = new Color(1f, 0.8f, 0.3f); e.endColor = new Color(1f, 0.3f, 0.1f, 0f);
         e.Play();
+        AddHud();
         return added;
+    }
+
+    /// <summary>A fight HUD's worth of UI: sliced panels, filled bars, a radial timer, round buttons and labels.</summary>
+    static void AddHud()
+    {
+        var canvas = new SceneObject("BenchHud") { layer = 5 };
+        canvas.AddComponent<Canvas>().sortingOrder = 1;
+        canvas.AddComponent<RectTransform>();
+        var panel = SpriteFactory.RoundedRect(64, 64, 14, Color.White);
+        var disc = SpriteFactory.Circle(128, Color.White);
+        for (int side = 0; side < 2; side++)
+        {
+            float x = side == 0 ? 24 : -24;
+            var anchor = new Vector2(side, 1);
+            var back = Ui(canvas.transform, "Bar" + side, anchor, new Vector2(x, -110), new Vector2(420, 34));
+            var bg = back.AddComponent<Image>();
+            bg.sprite = panel; bg.type = ImageType.Sliced; bg.color = new Color(0, 0, 0, 0.55f);
+            var fill = Ui(back.transform, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(408, 22)).AddComponent<Image>();
+            fill.sprite = panel; fill.type = ImageType.Filled; fill.fillMethod = FillMethod.Horizontal; fill.fillOrigin = side;
+            fill.fillAmount = side == 0 ? 0.72f : 0.4f; fill.color = side == 0 ? new Color(0.95f, 0.8f, 0.2f) : new Color(0.9f, 0.25f, 0.2f);
+            var name = Ui(back.transform, "Name", new Vector2(0.5f, 0.5f), new Vector2(0, 34), new Vector2(408, 30)).AddComponent<Text>();
+            name.text = side == 0 ? "PLAYER 1" : "BIG BRUTE"; name.fontSize = 26; name.alignment = side == 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+            name.outlineColor = new Color(0, 0, 0, 0.8f);
+        }
+        string[] labels = ["P", "K", "J"];
+        for (int i = 0; i < 3; i++)
+        {
+            var b = Ui(canvas.transform, "Pad" + i, new Vector2(1, 0), new Vector2(-90 - i * 130, 90), new Vector2(110, 110));
+            var img = b.AddComponent<Image>(); img.sprite = disc; img.color = new Color(1, 1, 1, 0.35f);
+            var t = Ui(b.transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110)).AddComponent<Text>();
+            t.text = labels[i]; t.fontSize = 44;
+        }
+        var timer = Ui(canvas.transform, "Timer", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(90, 90)).AddComponent<Image>();
+        timer.sprite = disc; timer.type = ImageType.Filled; timer.fillMethod = FillMethod.Radial360; timer.fillAmount = 0.65f;
+        timer.color = new Color(1, 1, 1, 0.8f);
+        var time = Ui(timer.transform, "Seconds", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90)).AddComponent<Text>();
+        time.text = "59"; time.fontSize = 40; time.color = new Color(0.1f, 0.1f, 0.12f);
+    }
+
+    static SceneObject Ui(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var o = new SceneObject(name, parent) { layer = 5 };
+        var r = o.AddComponent<RectTransform>();
+        r.anchorMin = r.anchorMax = anchor;
+        r.pivot = new Vector2(anchor.X, anchor.Y == 1 ? 1 : anchor.Y == 0 ? 0 : 0.5f);
+        r.anchoredPosition = pos;
+        r.sizeDelta = size;
+        return o;
     }
 
     static void AddStreet(List<MeshRenderer> added)
