@@ -3,7 +3,9 @@ using BenchmarkDotNet.Running;
 namespace Knucklora.Bench;
 
 /// <summary>
-/// "frame" runs the headless frame measurement; anything else goes to the micro-benchmarks.
+/// "fps" measures frames per second in a real window, "frame" the headless frame time; anything
+/// else goes to the micro-benchmarks.
+///   dotnet run -c Release --project bench/Knucklora.Bench -- fps [--seconds N] [--shot FILE]
 ///   dotnet run -c Release --project bench/Knucklora.Bench -- frame [--frames N] [--warmup N] [--breakdown] [--explain]
 ///   dotnet run -c Release --project bench/Knucklora.Bench -- --filter '*'
 /// </summary>
@@ -14,6 +16,7 @@ public static class BenchMain
         string which = args.Length > 0 ? args[0] : "";
         switch (which)
         {
+            case "fps": return FpsBench.Run(args[1..]);
             case "frame": return FrameBench.Run(args[1..]);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);

@@ -1,11 +1,144 @@
+using Knucklora.Desktop.Rendering;
+using Knucklora.Desktop.Text;
+using Knucklora.Engine;
+using Knucklora.Engine.Automation;
+using Knucklora.Game;
+using Raylib_cs;
+
 namespace Knucklora.Desktop;
 
-/// <summary>Runs the game in a window (placeholder until the raylib host lands).</summary>
+/// <summary>
+/// Runs the game in a resizable window: each frame feeds the input, runs one engine frame, then draws
+/// it. Updating and drawing never mix: the renderer only reads what the frame left behind.
+/// </summary>
 public static class WindowHost
 {
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+    public const string Title = "Knucklora";
+
     public static int Run(Options o)
     {
-        Console.Error.WriteLine("Knucklora: the window is not available in this build; use --headless");
+        if (!Display.IsAvailable(out var reason))
+        {
+            Console.Error.WriteLine($"Knucklora: {reason}");
+            return 1;
+        }
+        if (o.TextSample != null) return TextSampleScreen.Run(o.TextSample);
+
+        using var rt = Program.CreateRuntime(o, out var problem);
+        if (problem != null) { Console.Error.WriteLine($"Knucklora: {problem}"); return 2; }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Knucklora: could not open a window (the display refused it or has no OpenGL 3.3)");
+            return 1;
+        }
+        try
+        {
+            using var session = new WindowSession(rt);
+            return o.Screenshot != null ? session.RunScreenshot(o) : session.RunInteractive(o);
+        }
+        finally
+        {
+            // Every frame commits at its end; this catches writes made after the last one.
+            PrefsStore.CommitFrame();
+            Raylib.CloseWindow();
+        }
+    }
+}
+
+/// <summary>One open window: the runtime, its renderer and the input feed.</summary>
+sealed class WindowSession : IDisposable
+{
+    readonly Runtime rt;
+    readonly WindowInput input = new();
+    readonly GameRenderer renderer;
+    string? pendingShot;
+    string? shotError;
+
+    public WindowSession(Runtime rt)
+    {
+        this.rt = rt;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
+        renderer = new GameRenderer(rt);
+    }
+
+    /// <summary>Frames of 1/60 s, so a picture of frame N shows the same moment on any machine.</summary>
+    public int RunScreenshot(Options o)
+    {
+        Raylib.SetTargetFPS(0);
+        int frames = Math.Max(1, o.Frames);
+        var runner = MakeRunner();
+        int code = Program.RunScript(o, runner, Console.Error);
+        if (code != 0) return code;
+        for (int i = 1; i < frames; i++) Step(ScriptRunner.FrameSeconds, null);
+        Step(ScriptRunner.FrameSeconds, o.Screenshot);
+        return Report();
+    }
+
+    public int RunInteractive(Options o)
+    {
+        Raylib.SetTargetFPS(60);
+        var runner = MakeRunner();
+        int code = Program.RunScript(o, runner, Console.Error);
+        if (code != 0) return code;
+        if (pendingShot != null) Step(ScriptRunner.FrameSeconds, null);
+        if (runner.QuitRequested) return Report();
+        while (!Raylib.WindowShouldClose() && !AppServices.Default.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            Step(Raylib.GetFrameTime(), null);
+        }
+        return Report();
+    }
+
+    ScriptRunner MakeRunner()
+    {
+        var runner = new ScriptRunner(rt);
+        GameAutomation.Attach(runner);
+        runner.StepFrame = () => Step(ScriptRunner.FrameSeconds, null);
+        runner.ScreenshotHook = path => pendingShot = path;
+        return runner;
+    }
+
+    /// <summary>Input, one engine frame, then the picture of it.</summary>
+    void Step(float dt, string? shot)
+    {
+        input.Feed(rt.Input);
+        rt.Frame(dt);
+        shot ??= pendingShot;
+        pendingShot = null;
+        Raylib.BeginDrawing();
+        renderer.Draw();
+        if (shot != null && !FrameGrab.Save(shot, out var error)) shotError = error;
+        Raylib.EndDrawing();
+    }
+
+    int Report()
+    {
+        if (shotError == null) return 0;
+        Console.Error.WriteLine($"Knucklora: {shotError}");
         return 1;
     }
+
+    static void ToggleFullscreen()
+    {
+        // Fullscreen takes the monitor's size; going back restores the default window.
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        }
+    }
+
+    public void Dispose() => renderer.Dispose();
 }

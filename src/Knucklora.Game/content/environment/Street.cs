@@ -15,10 +15,10 @@ public static class Street
     public const float SidewalkZ = -4.2f;      // front edge of the far sidewalk
     public const float FacadeZ = -8f;
 
-    static readonly Color Asphalt = Color.FromHex(0x3b3d42);
+    static readonly Color Asphalt = Color.FromHex(0x26282c);
     static readonly Color LaneMark = Color.FromHex(0xd9c36a);
-    static readonly Color Curb = Color.FromHex(0x8d8a84);
-    static readonly Color Pavement = Color.FromHex(0x9f9a90);
+    static readonly Color Curb = Color.FromHex(0x6c6963);
+    static readonly Color Pavement = Color.FromHex(0x77726a);
     static readonly Color[] Walls = { Color.FromHex(0x8a4b3c), Color.FromHex(0x6f6a62), Color.FromHex(0xa7794f), Color.FromHex(0x55606b), Color.FromHex(0x7d5a48), Color.FromHex(0x9a8f7a) };
     static readonly Color WindowDark = Color.FromHex(0x1e2a36);
     static readonly Color WindowLit = Color.FromHex(0xf2d58a);
@@ -30,9 +30,9 @@ public static class Street
         var rng = new GameRandom(seed);
         var root = new SceneObject("Street");
 
-        // Road and sidewalks: one mesh; the near sidewalk sits out of view below the camera.
+        // Road and far sidewalk: one mesh; the road runs on under the camera so no edge shows.
         var road = new MeshBuilder();
-        road.Add(MeshBuilder.Box(new Vector3(Length, 0.2f, 10f), Asphalt), new Vector3(0, -0.1f, 0.8f), Quaternion.Identity, Vector3.One);
+        road.Add(MeshBuilder.Box(new Vector3(Length, 0.2f, 14f), Asphalt), new Vector3(0, -0.1f, 2.8f), Quaternion.Identity, Vector3.One);
         for (float x = -Length / 2 + 2; x < Length / 2; x += 6f)
             road.Add(MeshBuilder.Box(new Vector3(2.6f, 0.02f, 0.18f), LaneMark), new Vector3(x, 0.005f, 2.4f), Quaternion.Identity, Vector3.One);
         road.Add(MeshBuilder.Box(new Vector3(Length, 0.22f, 0.3f), Curb), new Vector3(0, 0.01f, SidewalkZ - 0.15f), Quaternion.Identity, Vector3.One);
@@ -80,6 +80,8 @@ public static class Street
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.castShadows = false;
+        // The rim light is for fighters; on a street seen at a grazing angle it washes the road out.
+        r.material.rim = 0f;
     }
 
     static Mesh BuildingFront(float w, float h, Color wall, GameRandom rng)

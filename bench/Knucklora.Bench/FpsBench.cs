@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Knucklora.Desktop;
+using Knucklora.Desktop.Rendering;
+using Knucklora.Engine;
+using Knucklora.Game;
+using Raylib_cs;
+
+namespace Knucklora.Bench;
+
+/// <summary>
+/// Frames per second in a real window, uncapped: first the game (input, engine frame, world and UI
+/// drawn), then a bare raylib loop drawing the same meshes with the same shader and nothing else.
+/// The ratio of their frame times is what the engine and renderer cost on top of the GPU work.
+/// Options: --seconds N (each phase, default 5), --shot FILE (a PNG of the game's last frame).
+/// </summary>
+public static class FpsBench
+{
+    public static int Run(string[] args)
+    {
+        float seconds = 5f;
+        string? shot = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--seconds" && i + 1 < args.Length) seconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--shot" && i + 1 < args.Length) shot = args[++i];
+        }
+        if (!Display.IsAvailable(out var reason)) { Console.Error.WriteLine(reason); return 1; }
+
+        using var rt = new Runtime();
+        rt.Input.screenWidth = WindowHost.DefaultWidth;
+        rt.Input.screenHeight = WindowHost.DefaultHeight;
+        GameBoot.Install(rt);
+        rt.Scenes.LoadScene("sandbox");
+        rt.Step(1);
+        var renderers = FpsScene.Populate(rt);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "Knucklora bench");
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("could not open a window"); return 1; }
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            double game, bare;
+            int parts, vertices;
+            using (var renderer = new GameRenderer(rt))
+            {
+                var input = new WindowInput();
+                var phase = new Stopwatch();
+                double update = 0, draw = 0, present = 0;
+                void GameFrame()
+                {
+                    phase.Restart();
+                    input.Feed(rt.Input);
+                    rt.Frame(Raylib.GetFrameTime());
+                    update += phase.Elapsed.TotalMilliseconds;
+                    phase.Restart();
+                    Raylib.BeginDrawing();
+                    renderer.Draw();
+                    draw += phase.Elapsed.TotalMilliseconds;
+                    phase.Restart();
+                    Raylib.EndDrawing();
+                    present += phase.Elapsed.TotalMilliseconds;
+                }
+                game = Measure(GameFrame, seconds);
+                double total = update + draw + present;
+                Console.WriteLine($"game frame split: update {update / total:P0}, draw calls issued {draw / total:P0}, present (GPU finishes) {present / total:P0}");
+                parts = renderer.Scene.DrawCalls;
+                vertices = renderer.Scene.BatchedVertices;
+                if (shot != null)
+                {
+                    Raylib.BeginDrawing();
+                    renderer.Draw();
+                    FrameGrab.Save(shot, out _);
+                    Raylib.EndDrawing();
+                }
+            }
+            bare = BareLoop(rt, seconds, merged: false);
+            double baked = BareLoop(rt, seconds, merged: true);
+            Console.WriteLine($"scene: {renderers.Count} bench renderers, {parts} draw calls for {vertices} vertices, {rt.Render.Shadows.Length} shadows, {WindowHost.DefaultWidth}x{WindowHost.DefaultHeight}");
+            Console.WriteLine($"game loop:  {game:F1} fps ({1000 / game:F2} ms/frame)");
+            Console.WriteLine($"bare raylib, a draw per mesh: {bare:F1} fps ({1000 / bare:F2} ms/frame)");
+            Console.WriteLine($"bare raylib, meshes baked:    {baked:F1} fps ({1000 / baked:F2} ms/frame)");
+            Console.WriteLine($"frame time ratio game/bare: {bare / game:F2}, game/baked: {baked / game:F2} (target <= 1.25); game >= 60 fps: {(game >= 60 ? "yes" : "NO")}");
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Frames per second over the given time, after a short warm-up.</summary>
+    static double Measure(Action frame, float seconds)
+    {
+        for (int i = 0; i < 30; i++) frame();
+        var watch = Stopwatch.StartNew();
+        int frames = 0;
+        while (watch.Elapsed.TotalSeconds < seconds) { frame(); frames++; }
+        return frames / watch.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>
+    /// The same meshes at the poses they ended in, the same shader and camera, straight through
+    /// raylib: one draw call per mesh as a plain raylib program would, or (merged) the meshes baked
+    /// into a few static buffers, the least drawing this picture can cost.
+    /// </summary>
+    static unsafe double BareLoop(Runtime rt, float seconds, bool merged)
+    {
+        var cam = rt.Render.MainCamera!;
+        var view = RlConvert.ToRl(cam.worldToCameraMatrix);
+        var proj = RlConvert.ToRl(cam.projectionMatrix);
+        using var shader = new LitShader();
+        using var meshes = new MeshCache();
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        var items = new List<(Raylib_cs.Mesh mesh, Matrix4x4 model)>();
+        if (merged)
+        {
+            var builder = new MeshBuilder();
+            void Bake() { if (builder.VertexCount > 0 && meshes.TryGet(builder.ToMesh("baked"), out var g)) items.Add((g, Matrix4x4.Identity)); builder.Clear(); }
+            foreach (var r in rt.Render.Renderers)
+            {
+                if (!r.isVisible || r.mesh == null) continue;
+                if (builder.VertexCount + r.mesh.vertexCount > MeshBatch.MaxVertices) Bake();
+                builder.Add(r.mesh, r.transform.localToWorldMatrix, r.material.color);
+            }
+            Bake();
+        }
+        else
+            foreach (var r in rt.Render.Renderers)
+                if (r.isVisible && r.mesh != null && meshes.TryGet(r.mesh, out var gpu))
+                    items.Add((gpu, RlConvert.ToRl(r.transform.localToWorldMatrix)));
+        shader.SetFrame(new FrameLighting
+        {
+            SunDirection = rt.Render.MainLightDirection, SunColor = Vector3.One, FillDirection = cam.transform.forward, FillColor = new(0.2f),
+            SkyAmbient = new(0.4f), GroundAmbient = new(0.2f), RimColor = Vector3.One,
+            ViewPosition = cam.transform.position, FogColor = new(0.7f), FogStart = 30, FogEnd = 120,
+        });
+        shader.SetTextureTransform(new Vector4(0, 0, 1, 1));
+        shader.SetSurfaceDefault(0.35f, 1f);
+        double fps = Measure(() =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(120, 150, 190, 255));
+            Rlgl.DrawRenderBatchActive();
+            var saved = Rlgl.GetMatrixProjection();
+            Rlgl.SetMatrixProjection(proj);
+            Rlgl.SetMatrixModelView(view);
+            Rlgl.EnableDepthTest();
+            Rlgl.SetCullFace(0);
+            foreach (var (mesh, model) in items) Raylib.DrawMesh(mesh, material, model);
+            Rlgl.SetCullFace(1);
+            Rlgl.DisableDepthTest();
+            Rlgl.SetMatrixProjection(saved);
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Raylib.EndDrawing();
+        }, seconds);
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        Raylib.UnloadMaterial(material);
+        return fps;
+    }
+}

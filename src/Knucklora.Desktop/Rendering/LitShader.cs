@@ -1,0 +1,157 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Knucklora.Desktop.Rendering;
+
+/// <summary>
+/// The one shader every mesh is drawn with: vertex colour × material colour × texture, a soft
+/// wrapped sun, a sky/ground ambient, a rim light that lifts silhouettes off the street, a little
+/// gloss, brightness and distance fog toward the sky. Cheap enough for software GL: no shadow maps,
+/// and per pixel only a texture read and a few multiply-adds.
+/// </summary>
+public sealed unsafe class LitShader : IDisposable
+{
+    // NOTE: lighting is worked out per vertex. On software GL the fragment stage is what costs, and
+    // our meshes are smooth, dense enough shapes that per-vertex light looks the same.
+    const string Vertex330 = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord2;   // rim (negative: unlit), brightness
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texTransform;
+        uniform vec3 sunDir;       // direction the light travels
+        uniform vec3 sunColor;
+        uniform vec3 fillDir;
+        uniform vec3 fillColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 rimColor;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;     // start, end
+        out vec2 fragUV;
+        out vec4 fragColor;
+        out vec3 lightMul;
+        out vec3 lightAdd;
+        out float fogAmount;
+        void main() {
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec2 t = vertexTexCoord * texTransform.zw + texTransform.xy;
+            fragUV = vec2(t.x, 1.0 - t.y);   // our v runs up; textures are stored top row first
+            fragColor = vertexColor;
+            vec3 toEye = viewPos - world;
+            float dist = length(toEye);
+            float brightness = vertexTexCoord2.y;
+            lightMul = vec3(brightness);
+            lightAdd = vec3(0.0);
+            if (vertexTexCoord2.x >= 0.0) {
+                vec3 n = normalize(mat3(matNormal) * vertexNormal);
+                vec3 v = toEye / max(dist, 1e-4);
+                vec3 l = -sunDir;
+                float wrap = clamp((dot(n, l) + 0.3) / 1.3, 0.0, 1.0);
+                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+                float fill = clamp(dot(n, -fillDir), 0.0, 1.0);
+                float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * vertexTexCoord2.x;
+                float spec = pow(clamp(dot(n, normalize(l + v)), 0.0, 1.0), 24.0) * 0.18 * wrap;
+                lightMul = (ambient + sunColor * wrap + fillColor * fill) * brightness;
+                lightAdd = (rimColor * rim + sunColor * spec) * brightness;
+            }
+            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            fogAmount = f * f * (3.0 - 2.0 * f);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string Fragment330 = """
+        #version 330
+        in vec2 fragUV;
+        in vec4 fragColor;
+        in vec3 lightMul;
+        in vec3 lightAdd;
+        in float fogAmount;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main() {
+            vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
+            vec3 c = base.rgb * lightMul + lightAdd;
+            // A soft shoulder instead of a hard clip, so a pale pavement in full sun keeps its detail.
+            c = mix(c, 0.8 + 0.2 * (1.0 - exp(-(c - 0.8) * 5.0)), step(0.8, c));
+            finalColor = vec4(mix(c, fogColor, fogAmount), base.a);
+        }
+        """;
+
+    public Shader Shader { get; }
+    /// <summary>False when the driver refused our shader and raylib's plain one stands in (flat, unlit).</summary>
+    public bool IsCustom { get; }
+
+    readonly int locTex, locSunDir, locSunColor, locFillDir, locFillColor, locSky, locGround, locRim, locView, locFogColor, locFogRange, locSurface2;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex330, Fragment330);
+        IsCustom = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+        var s = Shader;
+        s.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(s, "mvp");
+        s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");
+        s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal");
+        s.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(s, "colDiffuse");
+        locTex = Raylib.GetShaderLocation(s, "texTransform");
+        locSunDir = Raylib.GetShaderLocation(s, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(s, "sunColor");
+        locFillDir = Raylib.GetShaderLocation(s, "fillDir");
+        locFillColor = Raylib.GetShaderLocation(s, "fillColor");
+        locSky = Raylib.GetShaderLocation(s, "skyAmbient");
+        locGround = Raylib.GetShaderLocation(s, "groundAmbient");
+        locRim = Raylib.GetShaderLocation(s, "rimColor");
+        locView = Raylib.GetShaderLocation(s, "viewPos");
+        locFogColor = Raylib.GetShaderLocation(s, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(s, "fogRange");
+        locSurface2 = Raylib.GetShaderLocationAttrib(s, "vertexTexCoord2");
+    }
+
+    /// <summary>Once a frame: the sun, the ambient, the eye and the fog.</summary>
+    public void SetFrame(in FrameLighting f)
+    {
+        Set(locSunDir, f.SunDirection);
+        Set(locSunColor, f.SunColor);
+        Set(locFillDir, f.FillDirection);
+        Set(locFillColor, f.FillColor);
+        Set(locSky, f.SkyAmbient);
+        Set(locGround, f.GroundAmbient);
+        Set(locRim, f.RimColor);
+        Set(locView, f.ViewPosition);
+        Set(locFogColor, f.FogColor);
+        var range = new Vector2(f.FogStart, f.FogEnd);
+        Raylib.SetShaderValue(Shader, locFogRange, &range, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Texture offset (xy) and scale (zw) for the next draws; batches bake it in and use the identity.</summary>
+    public void SetTextureTransform(Vector4 texTransform) => Raylib.SetShaderValue(Shader, locTex, &texTransform, ShaderUniformDataType.Vec4);
+
+    /// <summary>Rim and brightness for a mesh drawn on its own, which has no second UV channel to carry them.</summary>
+    public void SetSurfaceDefault(float rim, float brightness)
+    {
+        var v = new Vector2(rim, brightness);
+        if (locSurface2 >= 0) Rlgl.SetVertexAttributeDefault(locSurface2, &v, (int)ShaderAttributeDataType.Vec2, 2);
+    }
+
+    void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        if (IsCustom) Raylib.UnloadShader(Shader);
+    }
+}
+
+/// <summary>The lighting of one frame, in linear 0..1 colour and world directions.</summary>
+public struct FrameLighting
+{
+    public Vector3 SunDirection, SunColor, FillDirection, FillColor, SkyAmbient, GroundAmbient, RimColor, ViewPosition, FogColor;
+    public float FogStart, FogEnd;
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Knucklora.Desktop.Rendering;
+
+/// <summary>What one renderer adds to a batch besides its mesh: placement and surface.</summary>
+public struct BatchSurface : IEquatable<BatchSurface>
+{
+    public Matrix4x4 world;        // row-vector, object to world
+    public Rgba8 color;            // material colour, multiplied into every vertex
+    public Vector2 uvOffset, uvScale;
+    public float rim, brightness;
+    public bool lit;
+
+    public readonly bool Equals(BatchSurface o) => world == o.world && color == o.color && uvOffset == o.uvOffset
+        && uvScale == o.uvScale && rim == o.rim && brightness == o.brightness && lit == o.lit;
+    public override readonly bool Equals(object? obj) => obj is BatchSurface o && Equals(o);
+    public override readonly int GetHashCode() => HashCode.Combine(world, color, rim, brightness);
+}
+
+/// <summary>
+/// One renderer's vertices as last written into a batch, kept so a renderer that did not move or
+/// change (most of a street) is copied instead of transformed again.
+/// </summary>
+public sealed class BatchedCopy
+{
+    internal PreparedMesh? mesh;
+    internal BatchSurface surface;
+    internal float[] pos = [], nrm = [], uv = [], uv2 = [];
+    internal byte[] col = [];
+}
+
+/// <summary>
+/// Meshes merged on the CPU into world space so a street full of fighters is a handful of draw
+/// calls. NOTE: on software GL each draw call costs tens of microseconds whatever its size, so 200
+/// body parts drawn one by one ate most of a 60 fps frame; transforming their few hundred vertices
+/// each on the CPU is far cheaper. Surface terms ride along per vertex (second UV: rim, brightness;
+/// a negative rim means unlit), so one shader state serves every material of a texture.
+/// Draw order inside a batch is the order meshes were added, which transparent passes rely on.
+/// </summary>
+public sealed unsafe class MeshBatch : IDisposable
+{
+    /// <summary>Largest mesh a chunk takes; bigger ones are drawn on their own.</summary>
+    public const int MaxVertices = 32767;
+    const int MaxIndices = MaxVertices * 6;
+    // NOTE: buffers are never rewritten in the frame that drew them, nor in the next one: writing a
+    // buffer the GPU still reads from makes the driver wait for the whole previous frame.
+    const int FramesInFlight = 3;
+
+    sealed class Chunk
+    {
+        public Mesh gpu;
+        public int vertices, indices;
+    }
+
+    readonly List<Chunk>[] sets = [new(), new(), new()];
+    List<Chunk> chunks;
+    int current, frame;
+
+    public MeshBatch() => chunks = sets[0];
+
+    public int DrawCalls { get; private set; }
+    public int Vertices { get; private set; }
+
+    /// <summary>Once a frame before any run: takes the set of buffers the GPU is done with.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        chunks = sets[frame % FramesInFlight];
+        current = 0;
+        foreach (var c in chunks) { c.vertices = 0; c.indices = 0; }
+        DrawCalls = 0;
+        Vertices = 0;
+    }
+
+    public static bool Fits(PreparedMesh m) => m.Positions.Length <= MaxVertices && m.Indices != null && m.Indices.Length <= MaxIndices;
+
+    /// <summary>Adds a mesh (it must <see cref="Fits"/>); flushes through <paramref name="draw"/> when a chunk fills up.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void Add(PreparedMesh m, in BatchSurface s, BatchedCopy copy, Action<Mesh> draw)
+    {
+        int nv = m.Positions.Length, ni = m.Indices!.Length;
+        var chunk = Current();
+        if (chunk.vertices + nv > MaxVertices || chunk.indices + ni > MaxIndices)
+        {
+            Flush(draw);
+            chunk = Current();
+        }
+        if (!ReferenceEquals(copy.mesh, m) || !copy.surface.Equals(s)) Bake(m, s, copy);
+        int b = chunk.vertices;
+        var g = chunk.gpu;
+        fixed (float* pos = copy.pos, nrm = copy.nrm, uv = copy.uv, uv2 = copy.uv2)
+        fixed (byte* col = copy.col)
+        {
+            Buffer.MemoryCopy(pos, g.Vertices + b * 3, nv * 12, nv * 12);
+            Buffer.MemoryCopy(nrm, g.Normals + b * 3, nv * 12, nv * 12);
+            Buffer.MemoryCopy(uv, g.TexCoords + b * 2, nv * 8, nv * 8);
+            Buffer.MemoryCopy(uv2, g.TexCoords2 + b * 2, nv * 8, nv * 8);
+            Buffer.MemoryCopy(col, g.Colors + b * 4, nv * 4, nv * 4);
+        }
+        ushort* idx = g.Indices + chunk.indices;
+        var src = m.Indices;
+        for (int i = 0; i < ni; i++) idx[i] = (ushort)(src[i] + b);
+        chunk.vertices += nv;
+        chunk.indices += ni;
+        Vertices += nv;
+    }
+
+    /// <summary>World-space vertices of a mesh under a surface, into the renderer's copy.</summary>
+    static void Bake(PreparedMesh m, in BatchSurface s, BatchedCopy copy)
+    {
+        int nv = m.Positions.Length;
+        if (copy.pos.Length != nv * 3)
+        {
+            copy.pos = new float[nv * 3]; copy.nrm = new float[nv * 3];
+            copy.uv = new float[nv * 2]; copy.uv2 = new float[nv * 2]; copy.col = new byte[nv * 4];
+        }
+        copy.mesh = m;
+        copy.surface = s;
+        Matrix4x4.Invert(s.world, out var inv);
+        var normalM = Matrix4x4.Transpose(inv);
+        var world = s.world;
+        float rim = s.lit ? s.rim : -1f, brightness = s.brightness;
+        var tint = s.color;
+        Vector2 uvScale = s.uvScale, uvOffset = s.uvOffset;
+        float[] pos = copy.pos, nrm = copy.nrm, uv = copy.uv, uv2 = copy.uv2;
+        byte[] col = copy.col;
+        for (int i = 0; i < nv; i++)
+        {
+            var p = Vector3.Transform(m.Positions[i], world);
+            var n = Vector3.TransformNormal(m.Normals[i], normalM);
+            pos[i * 3] = p.X; pos[i * 3 + 1] = p.Y; pos[i * 3 + 2] = p.Z;
+            nrm[i * 3] = n.X; nrm[i * 3 + 1] = n.Y; nrm[i * 3 + 2] = n.Z;
+            var t = m.Uvs[i] * uvScale + uvOffset;
+            uv[i * 2] = t.X; uv[i * 2 + 1] = t.Y;
+            uv2[i * 2] = rim; uv2[i * 2 + 1] = brightness;
+            var c = m.Colors[i];
+            col[i * 4] = Mul(c.r, tint.r); col[i * 4 + 1] = Mul(c.g, tint.g); col[i * 4 + 2] = Mul(c.b, tint.b); col[i * 4 + 3] = Mul(c.a, tint.a);
+        }
+    }
+
+    /// <summary>Uploads and draws what was added since the last flush; later adds go to a fresh chunk.</summary>
+    public void Flush(Action<Mesh> draw)
+    {
+        if (current < chunks.Count && chunks[current].indices > 0)
+        {
+            var c = chunks[current];
+            var g = c.gpu;
+            int n = c.vertices;
+            Raylib.UpdateMeshBuffer(g, 0, g.Vertices, n * 12, 0);
+            Raylib.UpdateMeshBuffer(g, 1, g.TexCoords, n * 8, 0);
+            Raylib.UpdateMeshBuffer(g, 2, g.Normals, n * 12, 0);
+            Raylib.UpdateMeshBuffer(g, 3, g.Colors, n * 4, 0);
+            Raylib.UpdateMeshBuffer(g, 5, g.TexCoords2, n * 8, 0);
+            Rlgl.UpdateVertexBufferElements(g.VboId[6], g.Indices, c.indices * 2, 0);
+            g.VertexCount = n;
+            g.TriangleCount = c.indices / 3;
+            draw(g);
+            DrawCalls++;
+            current++;
+        }
+    }
+
+    Chunk Current()
+    {
+        if (current == chunks.Count) chunks.Add(NewChunk());
+        return chunks[current];
+    }
+
+    static Chunk NewChunk()
+    {
+        var m = new Mesh
+        {
+            VertexCount = MaxVertices,
+            TriangleCount = MaxIndices / 3,
+            Vertices = (float*)NativeMemory.AllocZeroed((nuint)(MaxVertices * 12)),
+            Normals = (float*)NativeMemory.AllocZeroed((nuint)(MaxVertices * 12)),
+            TexCoords = (float*)NativeMemory.AllocZeroed((nuint)(MaxVertices * 8)),
+            TexCoords2 = (float*)NativeMemory.AllocZeroed((nuint)(MaxVertices * 8)),
+            Colors = (byte*)NativeMemory.AllocZeroed((nuint)(MaxVertices * 4)),
+            Indices = (ushort*)NativeMemory.AllocZeroed((nuint)(MaxIndices * 2)),
+        };
+        Raylib.UploadMesh(ref m, true);
+        return new Chunk { gpu = m };
+    }
+
+    static byte Mul(byte a, byte b) => (byte)((a * b + 127) / 255);
+
+    public void Dispose()
+    {
+        // raylib frees the CPU arrays with the same allocator we took them from.
+        foreach (var set in sets)
+        {
+            foreach (var c in set) Raylib.UnloadMesh(c.gpu);
+            set.Clear();
+        }
+    }
+}

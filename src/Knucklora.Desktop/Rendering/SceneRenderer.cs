@@ -1,0 +1,271 @@
+using System.Numerics;
+using Knucklora.Engine;
+using Raylib_cs;
+using EMaterial = Knucklora.Engine.Material;
+using EBlend = Knucklora.Engine.BlendMode;
+using RlBlend = Raylib_cs.BlendMode;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Knucklora.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D world of a runtime as the main camera sees it: the sky, opaque meshes, blob
+/// shadows, transparent and additive meshes back to front, then particles. It reads the render
+/// model only; nothing here changes game state. Steady-state frames allocate nothing.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly Runtime rt;
+    readonly LitShader shader = new();
+    readonly MeshCache meshes = new();
+    readonly TextureCache textures;
+    readonly SkyPainter sky = new();
+    readonly BillboardPass billboards;
+    Raylib_cs.Material material;
+    readonly Texture2D white;
+
+    // Transparent renderers of this frame, sorted far to near.
+    DepthItem[] sorted = new DepthItem[64];
+    int sortedCount;
+    MeshRenderer[] textured = new MeshRenderer[16];
+    int texturedCount;
+    readonly MeshBatch batch = new();
+    // Each renderer's last batched vertices; entries of renderers gone for good are dropped now and then.
+    readonly Dictionary<MeshRenderer, BatchedCopy> copies = new(ReferenceEqualityComparer.Instance);
+    readonly List<MeshRenderer> deadCopies = new();
+    int frameNo;
+    readonly Action<Raylib_cs.Mesh> drawBatch;
+    static readonly DepthItem.FarFirst FarFirst = new();
+
+    public MeshCache Meshes => meshes;
+    /// <summary>Mesh draw calls of the last frame (batches and meshes drawn alone).</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Vertices batched in the last frame.</summary>
+    public int BatchedVertices => batch.Vertices;
+    public bool CustomShader => shader.IsCustom;
+
+    public SceneRenderer(Runtime rt, TextureCache textures)
+    {
+        this.rt = rt;
+        this.textures = textures;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        billboards = new BillboardPass(textures);
+        drawBatch = mesh => Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+    }
+
+    /// <summary>Draws the world; call inside BeginDrawing, before the UI.</summary>
+    public void Draw(int width, int height)
+    {
+        DrawCalls = 0;
+        batch.BeginFrame();
+        var world = rt.Render;
+        var cam = world.MainCamera;
+        if (cam == null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            return;
+        }
+
+        // Clearing also resets depth: without it the previous frame's depth hides this one's meshes.
+        Raylib.ClearBackground(cam.backgroundColor.WithAlpha(1f).ToRl());
+        if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(cam, world.Sky, width, height);
+
+        var view = cam.worldToCameraMatrix;
+        var proj = cam.projectionMatrix;
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixProjection(RlConvert.ToRl(proj));
+        Rlgl.SetMatrixModelView(RlConvert.ToRl(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Our meshes wind clockwise on screen when they face the camera (left-handed view); a
+        // mirroring camera flips that.
+        bool mirrored = view.GetDeterminant() * proj.GetDeterminant() < 0;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(mirrored ? 1 : 0);
+
+        shader.SetFrame(Lighting(world, cam));
+        DrawOpaque(world, cam.transform.position);
+        billboards.DrawShadows(world.Shadows);
+        DrawTransparent();
+        billboards.DrawParticles(world.Emitters, cam.transform.right, cam.transform.up);
+
+        DrawCalls += batch.DrawCalls;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Raylib.BeginBlendMode(RlBlend.Alpha);
+    }
+
+    /// <summary>Once a frame after drawing: lets the caches free what went unused.</summary>
+    public void EndFrame()
+    {
+        meshes.EndFrame();
+        if (++frameNo % 300 != 0) return;
+        deadCopies.Clear();
+        foreach (var r in copies.Keys) if (r.IsDestroyed) deadCopies.Add(r);
+        foreach (var r in deadCopies) copies.Remove(r);
+    }
+
+    static FrameLighting Lighting(RenderWorld world, Camera cam)
+    {
+        var sun = world.MainLight;
+        var ambient = world.AmbientColor.Rgb();
+        var skySet = world.Sky;
+        var sunColor = sun != null ? sun.color.Rgb() * sun.intensity : Vector3.Zero;
+        return new FrameLighting
+        {
+            SunDirection = world.MainLightDirection,
+            SunColor = sunColor,
+            // A soft light from behind the camera, so a street lit from behind still shows faces.
+            FillDirection = Vector3.Normalize(cam.transform.forward - Vector3.UnitY * 0.35f),
+            FillColor = new Vector3(0.22f, 0.22f, 0.25f),
+            // The sky half of the ambient leans to the sky's colour, the ground half is darker and warmer.
+            SkyAmbient = Vector3.Lerp(ambient, skySet.top.Rgb(), 0.25f) * 1.25f,
+            GroundAmbient = Vector3.Lerp(ambient, skySet.bottom.Rgb(), 0.35f) * 0.75f,
+            RimColor = Vector3.Lerp(skySet.horizon.Rgb(), new Vector3(1f), 0.4f),
+            ViewPosition = cam.transform.position,
+            FogColor = skySet.fogColor.Rgb(),
+            FogStart = skySet.fog ? skySet.fogStart : 1e9f,
+            FogEnd = skySet.fog ? skySet.fogEnd : 2e9f,
+        };
+    }
+
+    void DrawOpaque(RenderWorld world, Vector3 eye)
+    {
+        sortedCount = 0;
+        texturedCount = 0;
+        BeginRun(null);
+        foreach (var r in world.Renderers)
+        {
+            if (!r.isVisible || r.mesh == null) continue;
+            if (r.material.blend != EBlend.Opaque)
+            {
+                if (sortedCount == sorted.Length) Array.Resize(ref sorted, sorted.Length * 2);
+                sorted[sortedCount++] = new DepthItem(r, Vector3.DistanceSquared(eye, r.bounds.center));
+            }
+            else if (r.material.mainTexture != null)
+            {
+                if (texturedCount == textured.Length) Array.Resize(ref textured, textured.Length * 2);
+                textured[texturedCount++] = r;
+            }
+            else Add(r);
+        }
+        EndRun();
+        // Textured ones after the plain ones, one run per texture.
+        int remaining = texturedCount;
+        while (remaining > 0)
+        {
+            var tex = textured[0].material.mainTexture;
+            BeginRun(tex);
+            int keep = 0;
+            for (int j = 0; j < remaining; j++)
+            {
+                var r = textured[j];
+                if (ReferenceEquals(r.material.mainTexture, tex)) Add(r); else textured[keep++] = r;
+            }
+            EndRun();
+            remaining = keep;
+        }
+        Array.Clear(textured, 0, texturedCount);
+    }
+
+    void DrawTransparent()
+    {
+        if (sortedCount == 0) return;
+        Array.Sort(sorted, 0, sortedCount, FarFirst);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < sortedCount; i++)
+        {
+            var r = sorted[i].renderer;
+            var blend = r.material.blend;
+            if (i == 0 || blend != sorted[i - 1].renderer.material.blend || !ReferenceEquals(r.material.mainTexture, runTexture))
+            {
+                EndRun();
+                Raylib.BeginBlendMode(blend == EBlend.Additive ? RlBlend.Additive : RlBlend.Alpha);
+                BeginRun(r.material.mainTexture);
+            }
+            Add(r);
+        }
+        EndRun();
+        Array.Clear(sorted, 0, sortedCount);
+        Raylib.BeginBlendMode(RlBlend.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    Engine.Texture2D? runTexture;
+
+    void BeginRun(Engine.Texture2D? tex) => runTexture = tex;
+
+    void EndRun()
+    {
+        var tex = runTexture != null ? textures.Get(runTexture) : white;
+        material.Maps[0].Texture = tex.Id != 0 ? tex : white;
+        material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        shader.SetTextureTransform(new Vector4(0, 0, 1, 1));
+        batch.Flush(drawBatch);
+    }
+
+    void Add(MeshRenderer r)
+    {
+        var prepared = meshes.Prepared(r.mesh!);
+        EMaterial m = r.material;
+        float brightness = m.TryGetFloat("_Brightness", out var b) ? b : 1f;
+        if (!MeshBatch.Fits(prepared))
+        {
+            DrawAlone(r, m, brightness);
+            return;
+        }
+        var surface = new BatchSurface
+        {
+            world = r.transform.localToWorldMatrix,
+            color = Rgba8.From(m.color),
+            uvOffset = m.mainTextureOffset, uvScale = m.mainTextureScale,
+            rim = m.rim, brightness = brightness, lit = m.lit,
+        };
+        if (!copies.TryGetValue(r, out var copy)) copies[r] = copy = new BatchedCopy();
+        batch.Add(prepared, surface, copy, drawBatch);
+    }
+
+    /// <summary>A mesh too big for a batch chunk: its own buffers, its surface through uniforms.</summary>
+    void DrawAlone(MeshRenderer r, EMaterial m, float brightness)
+    {
+        if (!meshes.TryGet(r.mesh!, out var gpu)) return;
+        EndRun(); // keep the order of what came before
+        material.Maps[0].Texture = m.mainTexture != null ? textures.Get(m.mainTexture) : white;
+        if (material.Maps[0].Texture.Id == 0) material.Maps[0].Texture = white;
+        material.Maps[0].Color = m.color.ToRl();
+        shader.SetTextureTransform(new Vector4(m.mainTextureOffset, m.mainTextureScale.X, m.mainTextureScale.Y));
+        shader.SetSurfaceDefault(m.lit ? m.rim : -1f, brightness);
+        Raylib.DrawMesh(gpu, material, RlConvert.ToRl(r.transform.localToWorldMatrix));
+        DrawCalls++;
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        batch.Dispose();
+        billboards.Dispose();
+        // Unloading the material frees its maps; it must not take our shader or a cached texture with it.
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        material.Maps[0].Texture = white;
+        Raylib.UnloadMaterial(material);
+        shader.Dispose();
+    }
+
+    readonly struct DepthItem(MeshRenderer renderer, float distanceSquared)
+    {
+        public readonly MeshRenderer renderer = renderer;
+        public readonly float distanceSquared = distanceSquared;
+
+        public sealed class FarFirst : IComparer<DepthItem>
+        {
+            public int Compare(DepthItem a, DepthItem b) => b.distanceSquared.CompareTo(a.distanceSquared);
+        }
+    }
+}
