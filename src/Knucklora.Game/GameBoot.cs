@@ -13,6 +13,7 @@ public static class GameBoot
 
     public static void Install(Runtime rt)
     {
+        ResetProcessWideState();
         GameLayers.Define();
         GameLayers.ApplyCollisionMatrix(rt.Physics);
         GameResources.RegisterAll(rt.Resources);
@@ -20,6 +21,21 @@ public static class GameBoot
         HudIcons.Register(rt.Resources);
         SandboxProps.Register(rt.Resources);
         rt.Scenes.Register("sandbox", SandboxScene.Build);
+    }
+
+    /// <summary>
+    /// The fight's hubs are statics that outlive a runtime. A runtime that is simply dropped never
+    /// disables its fighters, so their listeners would stay subscribed and act on the next game's
+    /// presses with bodies of a dead physics world: a new game starts with none.
+    /// </summary>
+    static void ResetProcessWideState()
+    {
+        InputManager.ResetStatics();
+        HealthSystem.ResetListeners();
+        EnemyActions.ResetListeners();
+        EnemyManager.Reset();
+        GlobalAudioPlayer.audioPlayer = null;
+        HudKeyBridge.ResetCurrent();
     }
 }
 

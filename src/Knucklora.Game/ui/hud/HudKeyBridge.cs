@@ -50,6 +50,8 @@ public sealed class HudKeyBridge : Behaviour
 
     protected override void OnEnable() => Current = this;
 
+    internal static void ResetCurrent() => Current = null;
+
     protected override void OnDisable()
     {
         if (Current == this) Current = null;
