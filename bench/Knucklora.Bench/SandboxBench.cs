@@ -1,0 +1,111 @@
+// The practice street's fight, frame by frame, after warm-up: the fighter advances, steers and
+// blocks in front of a training post ("advance"), then punches and kicks combos on it ("fight").
+// Time and allocated bytes per frame are reported for each phase; the steady-state target is 0 B.
+//
+//   dotnet run --project bench/Knucklora.Bench -c Release -- sandbox [--frames N] [--warmup N] [--no-history]
+using System.Diagnostics;
+using System.Numerics;
+using Knucklora.Engine;
+using Knucklora.Game;
+using Knucklora.Game.Hud;
+
+namespace Knucklora.Bench;
+
+public static class SandboxBench
+{
+    public readonly record struct Phase(string Name, int Frames, double MedianMs, double P95Ms, double BytesPerFrame, int FramesThatAllocated, long WorstBytes, float PlayerX, int PostHits);
+
+    public static int Run(string[] args)
+    {
+        int frames = Arg(args, "--frames", 1200), warmup = Arg(args, "--warmup", 600);
+        Console.WriteLine($"sandbox bench: {warmup} warm-up frames, then {frames} measured frames of 1/60 s per phase");
+        // --no-history switches the input-history strip off, to tell its icons apart from the fight's own allocations.
+        bool noHistory = args.Contains("--no-history");
+        foreach (var p in Measure(frames, warmup, noHistory))
+            Console.WriteLine($"{p.Name,-8} median {p.MedianMs:F3} ms  p95 {p.P95Ms:F3} ms  {p.BytesPerFrame:F1} B/frame ({p.FramesThatAllocated} of {p.Frames} frames allocated, worst {p.WorstBytes} B)  player x {p.PlayerX:F2}, blows on the post so far {p.PostHits}");
+        return 0;
+    }
+
+    public static Phase[] Measure(int frames, int warmup, bool noHistory = false)
+    {
+        PrefsStore.OpenInMemory();
+        GameRandom.Default = new GameRandom(7);
+        using var rt = new Runtime(new Log(capture: false, sink: null));
+        GameBoot.Install(rt);
+        rt.Scenes.LoadScene("sandbox");
+        rt.Step(2);
+        var bridge = HudKeyBridge.Current ?? throw new InvalidOperationException("the sandbox has no HUD");
+        var player = rt.Objects.Find("Player")!.transform;
+        if (noHistory) rt.Objects.Find(FightHud.StripName)?.SetActive(false);
+
+        // Up the street, clear of the cube and the posts; walked back there whenever it gets close.
+        void Advance(HudKeyBridge b, int i)
+        {
+            if (player.position.X < 8f) player.position = new Vector3(60f, 0, 0);
+            Walk(b, i);
+        }
+        player.position = new Vector3(60f, 0, 0);
+        Drive(rt, bridge, Advance, warmup);
+        var advance = Time(rt, bridge, "advance", Advance, frames);
+
+        // In front of the first post, where a real player stops to practise.
+        bridge.Joystick(Vector2.Zero);
+        bridge.Control("Defend", false);
+        player.position = new Vector3(Knucklora.Game.Scenes.SandboxScene.DummyX[0] + 0.6f, 0, 0);
+        Drive(rt, bridge, Fight, warmup);
+        var fight = Time(rt, bridge, "fight", Fight, frames);
+        return new[] { advance, fight };
+    }
+
+    /// <summary>Walking the street, steering either way and blocking now and then, without a blow.</summary>
+    static void Walk(HudKeyBridge b, int i)
+    {
+        if (i % 40 == 0) b.Joystick(new Vector2(0, (i / 40) % 2 == 0 ? 0.3f : -0.3f));
+        if (i % 40 == 20) b.Joystick(Vector2.Zero);
+        if (i % 90 == 0) b.Control("Defend", true);
+        if (i % 90 == 45) b.Control("Defend", false);
+    }
+
+    /// <summary>A punch combo and a kick combo on the post, over and over.</summary>
+    static void Fight(HudKeyBridge b, int i)
+    {
+        int t = i % 150;
+        string control = t < 75 ? "Punch" : "Kick";
+        if (t % 12 == 0 && t % 75 < 36) b.Control(control, true);
+        if (t % 12 == 1) { b.Control("Punch", false); b.Control("Kick", false); }
+    }
+
+    static void Drive(Runtime rt, HudKeyBridge b, Action<HudKeyBridge, int> input, int frames)
+    {
+        for (int i = 0; i < frames; i++) { input(b, i); rt.Frame(1f / 60f); }
+    }
+
+    static Phase Time(Runtime rt, HudKeyBridge b, string name, Action<HudKeyBridge, int> input, int frames)
+    {
+        var ms = new double[frames];
+        long total = 0, worst = 0;
+        int allocated = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            input(b, i);
+            rt.Frame(1f / 60f);
+            ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long used = GC.GetAllocatedBytesForCurrentThread() - b0;
+            total += used;
+            if (used > 0) { allocated++; worst = Math.Max(worst, used); }
+        }
+        Array.Sort(ms);
+        var player = rt.Objects.Find("Player");
+        var post = rt.Objects.Find("Dummy1")?.GetComponent<TrainingDummy>();
+        return new Phase(name, frames, ms[frames / 2], ms[(int)(frames * 0.95)], (double)total / frames, allocated, worst,
+            player?.transform.position.X ?? float.NaN, post?.hitCount ?? -1);
+    }
+
+    static int Arg(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) ? v : fallback;
+    }
+}
