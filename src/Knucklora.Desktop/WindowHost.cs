@@ -1,8 +1,10 @@
+using Knucklora.Desktop.Audio;
 using Knucklora.Desktop.Rendering;
 using Knucklora.Desktop.Text;
 using Knucklora.Engine;
 using Knucklora.Engine.Automation;
 using Knucklora.Game;
+using Knucklora.Game.Content.Audio;
 using Raylib_cs;
 
 namespace Knucklora.Desktop;
@@ -56,6 +58,7 @@ sealed class WindowSession : IDisposable
     readonly Runtime rt;
     readonly WindowInput input = new();
     readonly GameRenderer renderer;
+    readonly RaylibAudioBackend audio;
     string? pendingShot;
     string? shotError;
 
@@ -64,6 +67,9 @@ sealed class WindowSession : IDisposable
         this.rt = rt;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
         renderer = new GameRenderer(rt);
+        // Sound starts before the first frame, so voices the scene asks for at once reach the device.
+        audio = RaylibAudioBackend.Install(rt, rt.Log);
+        _ = GameSounds.WarmUpInBackground();
     }
 
     /// <summary>Frames of 1/60 s, so a picture of frame N shows the same moment on any machine.</summary>
@@ -140,5 +146,9 @@ sealed class WindowSession : IDisposable
         }
     }
 
-    public void Dispose() => renderer.Dispose();
+    public void Dispose()
+    {
+        renderer.Dispose();
+        audio.Dispose();
+    }
 }

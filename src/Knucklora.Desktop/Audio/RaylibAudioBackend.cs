@@ -53,9 +53,12 @@ public sealed unsafe partial class RaylibAudioBackend : IAudioBackend, IDisposab
         this.log = log;
         try
         {
-            if (!Raylib.IsAudioDeviceReady())
+            if (!Raylib.IsAudioDeviceReady() && SoundOutputMayExist())
             {
+                // raylib reports its own failure as warnings; ours below is the one line that counts.
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
                 Raylib.InitAudioDevice();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 openedDevice = true;
             }
             IsReady = Raylib.IsAudioDeviceReady();
@@ -266,5 +269,20 @@ public sealed unsafe partial class RaylibAudioBackend : IAudioBackend, IDisposab
         }
         if (openedDevice) Raylib.CloseAudioDevice();
         openedDevice = false;
+    }
+
+    /// <summary>
+    /// On Linux, opening the device on a machine with no sound card and no sound server makes the
+    /// system audio library print dozens of lines; skip the attempt when there is clearly nothing.
+    /// </summary>
+    static bool SoundOutputMayExist()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtimeDir) && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))))
+            return true;
+        try { return Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*").Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
     }
 }

@@ -32,13 +32,20 @@ public static class Street
 
         // Road and far sidewalk: one mesh; the road runs on under the camera so no edge shows.
         var road = new MeshBuilder();
-        road.Add(MeshBuilder.Box(new Vector3(Length, 0.2f, 14f), Asphalt), new Vector3(0, -0.1f, 2.8f), Quaternion.Identity, Vector3.One);
+        // Asphalt in slabs of slightly different wear, so the road does not read as one flat sheet.
+        for (float x = -Length / 2 + 1.5f; x < Length / 2; x += 3f)
+            for (float z = -3.5f; z < 10f; z += 2.8f)
+                road.Add(MeshBuilder.Box(new Vector3(3f, 0.2f, 2.8f), Asphalt.Scaled(rng.Range(0.92f, 1.08f))), new Vector3(x, -0.1f, z), Quaternion.Identity, Vector3.One);
         for (float x = -Length / 2 + 2; x < Length / 2; x += 6f)
             road.Add(MeshBuilder.Box(new Vector3(2.6f, 0.02f, 0.18f), LaneMark), new Vector3(x, 0.005f, 2.4f), Quaternion.Identity, Vector3.One);
-        road.Add(MeshBuilder.Box(new Vector3(Length, 0.22f, 0.3f), Curb), new Vector3(0, 0.01f, SidewalkZ - 0.15f), Quaternion.Identity, Vector3.One);
-        road.Add(MeshBuilder.Box(new Vector3(Length, 0.2f, 3.6f), Pavement), new Vector3(0, 0.0f, SidewalkZ - 2.1f), Quaternion.Identity, Vector3.One);
-        for (float x = -Length / 2; x < Length / 2; x += 1.5f)
-            road.Add(MeshBuilder.Box(new Vector3(0.03f, 0.01f, 3.6f), Curb), new Vector3(x, 0.105f, SidewalkZ - 2.1f), Quaternion.Identity, Vector3.One);
+        // NOTE: shading and fog are per vertex, so long surfaces are laid in short pieces; one
+        // 140 m box would be lit and fogged only at its far-away corners.
+        for (float x = -Length / 2 + 1.5f; x < Length / 2; x += 3f)
+        {
+            road.Add(MeshBuilder.Box(new Vector3(3f, 0.22f, 0.3f), Curb), new Vector3(x, 0.01f, SidewalkZ - 0.15f), Quaternion.Identity, Vector3.One);
+            road.Add(MeshBuilder.Box(new Vector3(1.48f, 0.2f, 3.6f), Pavement.Scaled(rng.Range(0.95f, 1.05f))), new Vector3(x - 0.75f, 0.0f, SidewalkZ - 2.1f), Quaternion.Identity, Vector3.One);
+            road.Add(MeshBuilder.Box(new Vector3(1.48f, 0.2f, 3.6f), Pavement.Scaled(rng.Range(0.95f, 1.05f))), new Vector3(x + 0.75f, 0.0f, SidewalkZ - 2.1f), Quaternion.Identity, Vector3.One);
+        }
         Part(root, "Road", road.ToMesh("road"));
 
         var ground = new SceneObject("Ground", root.transform) { layer = GameLayers.Environment };
