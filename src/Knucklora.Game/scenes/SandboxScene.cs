@@ -74,7 +74,8 @@ public static class SandboxScene
         rig.transform.position = new Vector3(PlayerStart.X, PlayerStart.Y - follow.heightOffset, follow.distanceToTarget);
         rig.transform.rotation = Quaternion.Normalize(new Quaternion(0f, 180f, follow.viewAngle, 0f));
         var cam = new SceneObject("Main Camera", rig.transform) { tag = "MainCamera" };
-        cam.AddComponent<Camera>();
+        // A long lens from ten metres: the fighters fill a good part of the screen, the street stays flat behind.
+        cam.AddComponent<Camera>().fieldOfView = 38f;
         cam.AddComponent<CamShake>();
         cam.AddComponent<AudioListener>();
         // The magic kick carries the fighter to about here, ahead of the screen's centre.

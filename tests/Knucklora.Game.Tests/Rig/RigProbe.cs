@@ -13,7 +13,10 @@ internal sealed class RigProbe
     public RigProbe(FighterLook look)
     {
         Unit = FighterRig.BuildTemplate(look);
-        Pose = new RigPose(Unit.transform.Find(RigBones.Model)!);
+        var model = Unit.transform.Find(RigBones.Model)!;
+        // Measure the rig as authored, facing +Z; in a unit it is turned to face the fight line.
+        model.localRotation = Quaternion.Identity;
+        Pose = new RigPose(model);
     }
 
     public MeshRenderer Renderer(Bone b) => Pose[b].Find(b + FighterRig.MeshSuffix)!.gameObject.GetComponent<MeshRenderer>()!;

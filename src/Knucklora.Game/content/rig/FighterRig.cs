@@ -32,6 +32,9 @@ public static class FighterRig
         var parts = FighterParts.For(look);
         var model = unitRoot.CreateChild(RigBones.Model);
         model.transform.localScale = new Vector3(look.Scale);
+        // The unit root faces +Z when the fighter faces Right (toward -X); the model is turned a
+        // quarter so that it looks along the fight line, and the side-on camera sees it in profile.
+        model.transform.localRotation = VectorMath.Euler(0f, -90f, 0f);
 
         var pelvis = AddBone(model, Rig.Bone.Pelvis, PelvisRest, parts);
         var spine = AddBone(pelvis, Rig.Bone.Spine, new Vector3(0, SpineUp, 0), parts);
