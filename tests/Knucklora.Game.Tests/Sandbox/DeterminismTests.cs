@@ -47,3 +47,21 @@ public class DeterminismTests
         Assert.Equal(a, b);
     }
 }
+
+public class StreetMusicTests
+{
+    [Fact]
+    public void The_fight_loop_plays_on_the_music_channel_and_follows_its_knob()
+    {
+        using var w = new SandboxWorld();
+        w.Frames(2);
+        var music = w.Rt.Audio.Voices.ToArray().Where(v => v.source != null && v.source.channel == AudioChannel.Music).ToList();
+        Assert.Single(music);
+        Assert.True(music[0].loop);
+        float before = music[0].gain;
+        w.Rt.Audio.MusicVolume = 0.5f * w.Rt.Audio.MusicVolume;
+        w.Frames(1);
+        var after = w.Rt.Audio.Voices.ToArray().Single(v => v.source?.channel == AudioChannel.Music).gain;
+        Assert.Equal(before * 0.5f, after, 3);
+    }
+}
