@@ -2,8 +2,12 @@
 // blocks in front of a training post ("advance"), then punches and kicks combos on it ("fight").
 // Time and allocated bytes per frame are reported for each phase; the steady-state target is 0 B.
 //
-//   dotnet run --project bench/Knucklora.Bench -c Release -- sandbox [--frames N] [--warmup N] [--no-history]
+//   dotnet run --project bench/Knucklora.Bench -c Release -- sandbox [--frames N] [--warmup N] [--no-history] [--types]
+//
+// --types samples the runtime's allocation ticks (one per ~100 KB allocated) during the measured
+// frames and names the types allocated most; give it many frames (--frames 100000) to see anything.
 using System.Diagnostics;
+using System.Diagnostics.Tracing;
 using System.Numerics;
 using Knucklora.Engine;
 using Knucklora.Game;
@@ -21,12 +25,14 @@ public static class SandboxBench
         Console.WriteLine($"sandbox bench: {warmup} warm-up frames, then {frames} measured frames of 1/60 s per phase");
         // --no-history switches the input-history strip off, to tell its icons apart from the fight's own allocations.
         bool noHistory = args.Contains("--no-history");
-        foreach (var p in Measure(frames, warmup, noHistory))
+        using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
+        foreach (var p in Measure(frames, warmup, noHistory, sampler))
             Console.WriteLine($"{p.Name,-8} median {p.MedianMs:F3} ms  p95 {p.P95Ms:F3} ms  {p.BytesPerFrame:F1} B/frame ({p.FramesThatAllocated} of {p.Frames} frames allocated, worst {p.WorstBytes} B)  player x {p.PlayerX:F2}, blows on the post so far {p.PostHits}");
+        sampler?.Print();
         return 0;
     }
 
-    public static Phase[] Measure(int frames, int warmup, bool noHistory = false)
+    public static Phase[] Measure(int frames, int warmup, bool noHistory = false, AllocationSampler? sampler = null)
     {
         PrefsStore.OpenInMemory();
         GameRandom.Default = new GameRandom(7);
@@ -46,14 +52,14 @@ public static class SandboxBench
         }
         player.position = new Vector3(60f, 0, 0);
         Drive(rt, bridge, Advance, warmup);
-        var advance = Time(rt, bridge, "advance", Advance, frames);
+        var advance = Time(rt, bridge, "advance", Advance, frames, sampler);
 
         // In front of the first post, where a real player stops to practise.
         bridge.Joystick(Vector2.Zero);
         bridge.Control("Defend", false);
         player.position = new Vector3(Knucklora.Game.Scenes.SandboxScene.DummyX[0] + 0.6f, 0, 0);
         Drive(rt, bridge, Fight, warmup);
-        var fight = Time(rt, bridge, "fight", Fight, frames);
+        var fight = Time(rt, bridge, "fight", Fight, frames, sampler);
         return new[] { advance, fight };
     }
 
@@ -80,8 +86,9 @@ public static class SandboxBench
         for (int i = 0; i < frames; i++) { input(b, i); rt.Frame(1f / 60f); }
     }
 
-    static Phase Time(Runtime rt, HudKeyBridge b, string name, Action<HudKeyBridge, int> input, int frames)
+    static Phase Time(Runtime rt, HudKeyBridge b, string name, Action<HudKeyBridge, int> input, int frames, AllocationSampler? sampler)
     {
+        sampler?.Begin(name);
         var ms = new double[frames];
         long total = 0, worst = 0;
         int allocated = 0;
@@ -96,6 +103,7 @@ public static class SandboxBench
             total += used;
             if (used > 0) { allocated++; worst = Math.Max(worst, used); }
         }
+        sampler?.End();
         Array.Sort(ms);
         var player = rt.Objects.Find("Player");
         var post = rt.Objects.Find("Dummy1")?.GetComponent<TrainingDummy>();
@@ -107,5 +115,41 @@ public static class SandboxBench
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) ? v : fallback;
+    }
+}
+
+/// <summary>Counts the runtime's allocation-tick samples by phase and type (the ticks come on their own thread).</summary>
+public sealed class AllocationSampler : EventListener
+{
+    readonly Dictionary<(string phase, string type), int> _ticks = new();
+    volatile string? _phase;
+    int _mainThread;
+
+    protected override void OnEventSourceCreated(EventSource source)
+    {
+        // Keyword 0x1 is the GC's; the allocation tick is a verbose event.
+        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+    }
+
+    public void Begin(string phase) { _mainThread = Environment.CurrentManagedThreadId; _phase = phase; }
+    public void End() => _phase = null;
+
+    protected override void OnEventWritten(EventWrittenEventArgs e)
+    {
+        var phase = _phase;
+        if (phase == null || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.OSThreadId == 0) return;
+        int i = e.PayloadNames?.IndexOf("TypeName") ?? -1;
+        string type = i >= 0 ? e.Payload![i]?.ToString() ?? "?" : "?";
+        lock (_ticks) _ticks[(phase, type)] = _ticks.GetValueOrDefault((phase, type)) + 1;
+    }
+
+    public void Print()
+    {
+        lock (_ticks)
+        {
+            if (_ticks.Count == 0) { Console.WriteLine("no allocation ticks (too few bytes: run more frames)"); return; }
+            foreach (var ((phase, type), n) in _ticks.OrderBy(k => k.Key.phase).ThenByDescending(k => k.Value))
+                Console.WriteLine($"  {phase,-8} {n,5} x ~100 KB  {type}");
+        }
     }
 }

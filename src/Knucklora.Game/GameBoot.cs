@@ -20,6 +20,8 @@ public static class GameBoot
         rt.Audio.EffectsVolume = GameManager1.sound_volume;
         GameLayers.Define();
         GameLayers.ApplyCollisionMatrix(rt.Physics);
+        // The fight reads a contact inside its callback and keeps none: one reused record will do.
+        rt.Physics.ReuseCollisionCallbacks = true;
         GameResources.RegisterAll(rt.Resources);
         FighterPrefabs.Register(rt.Resources);
         HudIcons.Register(rt.Resources);

@@ -11,6 +11,8 @@ public sealed class Coroutine
     internal object? waiting;
     internal double resumeAt;
     internal bool realTime, fixedStep, finished;
+    /// <summary>Started without a handle: nobody can hold it, so the scheduler reuses it once it ends.</summary>
+    internal bool detached;
     public bool IsFinished => finished;
 }
 
@@ -40,6 +42,7 @@ public sealed class Scheduler
     readonly List<Pending> _invokes = new();
     readonly List<Coroutine> _running = new();
     readonly List<Coroutine> _fixedWaiters = new();
+    readonly Stack<Coroutine> _spare = new();
     readonly Runtime _rt;
     long _seq;
     bool _dirty;
@@ -107,6 +110,37 @@ public sealed class Scheduler
         _running.Add(co);
         Step(co); // runs up to the first yield right now
         return co;
+    }
+
+    /// <summary>
+    /// Starts a sequence the caller will never stop or wait on by handle (StopAllCoroutines and
+    /// deactivation still end it). Its bookkeeping object is recycled, so a sequence started per
+    /// blow costs nothing here; when it ends or is stopped, the iterators still on its stack are
+    /// disposed, which lets a reusable iterator go back to its owner's pool.
+    /// </summary>
+    public void StartDetached(Behaviour owner, IEnumerator routine)
+    {
+        var co = _spare.Count > 0 ? _spare.Pop() : new Coroutine { detached = true };
+        co.owner = owner;
+        co.stack.Push(routine);
+        if (!owner.isActiveAndEnabled && owner.owner?.Scene != null)
+        {
+            _rt.Log.Warning($"Coroutine couldn't be started because the game object '{owner.name}' is inactive!");
+            Recycle(co);
+            return;
+        }
+        _running.Add(co);
+        Step(co);
+    }
+
+    void Recycle(Coroutine co)
+    {
+        while (co.stack.Count > 0) (co.stack.Pop() as IDisposable)?.Dispose();
+        co.owner = null!;
+        co.waiting = null;
+        co.resumeAt = 0;
+        co.realTime = co.fixedStep = co.finished = false;
+        _spare.Push(co);
     }
 
     internal void Stop(Coroutine co) { co.finished = true; _dirty = true; }
@@ -205,6 +239,12 @@ public sealed class Scheduler
     {
         if (!_dirty) return;
         _dirty = false;
-        for (int i = _running.Count - 1; i >= 0; i--) if (_running[i].finished) _running.RemoveAt(i);
+        for (int i = _running.Count - 1; i >= 0; i--)
+        {
+            var co = _running[i];
+            if (!co.finished) continue;
+            _running.RemoveAt(i);
+            if (co.detached) Recycle(co);
+        }
     }
 }

@@ -253,13 +253,46 @@ public sealed partial class PhysicsWorld
     {
         var o = self.owner;
         if (o == null || !HasReceiver(self, Hook.Collisions)) return;
-        var pts = new ContactPoint[ev.count];
+        var pts = ReuseCollisionCallbacks ? SharedContacts(ev.count) : new ContactPoint[ev.count];
         for (int i = 0; i < ev.count; i++)
             pts[i] = new ContactPoint { point = _contactPoints[ev.first + i], normal = normalToSelf, thisCollider = self, otherCollider = other };
-        var col = new Collision { collider = other, rigidbody = otherRb, relativeVelocity = relVel, contacts = pts };
+        var col = ReuseCollisionCallbacks ? _sharedCollision : new Collision();
+        col.collider = other;
+        col.rigidbody = otherRb;
+        col.relativeVelocity = relVel;
+        col.contacts = pts;
         SendCollision(o, col);
         var rbo = self.attachedRigidbody?.owner;
         if (rbo != null && rbo != o) SendCollision(rbo, col);
+    }
+
+    /// <summary>
+    /// When set, every OnCollisionEnter gets the same reused <see cref="Collision"/> and contact array,
+    /// valid only during the callback (copy what you keep), so contacts cost nothing per step. Off by
+    /// default: each receiver then gets its own instance, safe to keep.
+    /// </summary>
+    public bool ReuseCollisionCallbacks { get; set; }
+
+    readonly Collision _sharedCollision = new();
+    // A manifold holds a handful of points: arrays for up to 8 are made up front, larger ones on demand.
+    ContactPoint[][] _sharedContacts = SharedArrays(9);
+
+    static ContactPoint[][] SharedArrays(int n)
+    {
+        var a = new ContactPoint[n][];
+        for (int i = 0; i < n; i++) a[i] = new ContactPoint[i];
+        return a;
+    }
+
+    ContactPoint[] SharedContacts(int count)
+    {
+        if (count >= _sharedContacts.Length)
+        {
+            int old = _sharedContacts.Length;
+            Array.Resize(ref _sharedContacts, count + 1);
+            for (int i = old; i <= count; i++) _sharedContacts[i] = new ContactPoint[i];
+        }
+        return _sharedContacts[count];
     }
 
     void SendCollision(SceneObject o, Collision col)

@@ -66,18 +66,59 @@ public sealed class AudioPlayer : Behaviour
             if (Time.time - item.lastTimePlayed < item.MinTimeBetweenCall) return;
             item.lastTimePlayed = Time.time;
             AudioClip? clip = item.clip.Length > 0 ? item.clip[GameRandom.Default.Range(0, item.clip.Length)] : null;
-            var o = new SceneObject(sfxName, parent);
-            o.transform.position = position;
-            var s = o.AddComponent<AudioSource>();
-            s.clip = clip;
-            s.spatialBlend = 1f;
-            s.minDistance = 4f;
-            s.volume = sfxVolume;
-            s.outputAudioMixerGroup = source?.outputAudioMixerGroup;
-            s.loop = item.loop;
-            s.Play();
-            if (!item.loop && clip != null) o.AddComponent<TimeToLive>().LifeTime = clip.length;
+            if (item.loop || clip == null) PlayKept(sfxName, item, clip, position, parent);
+            else PlayPooled(sfxName, clip, position, parent);
         }
+    }
+
+    /// <summary>Positional sounds out at once before the oldest is cut off for a new one.</summary>
+    public const int MaxPositionalSounds = 32;
+
+    [NonSerialized] ObjectPool? _sounds;
+
+    /// <summary>The pool behind the positional one-shots (for tests and the bench).</summary>
+    public ObjectPool PositionalSounds => _sounds ??= new ObjectPool("sounds", MaxPositionalSounds, BuildSoundObject);
+
+    static SceneObject BuildSoundObject(Transform holder)
+    {
+        var o = new SceneObject("sound", holder);
+        o.AddComponent<AudioSource>();
+        o.AddComponent<TimeToLive>();
+        return o;
+    }
+
+    /// <summary>A one-shot that ends: a pooled object, named and placed as a new one would be, back after the clip.</summary>
+    void PlayPooled(string sfxName, AudioClip clip, Vector3 position, Transform? parent)
+    {
+        var pool = PositionalSounds;
+        var o = pool.TakeInactive();
+        o.name = sfxName;
+        o.layer = parent != null ? parent.gameObject.layer : 0;
+        var s = o.GetComponent<AudioSource>()!;
+        Configure(s, clip, loop: false);
+        o.GetComponent<TimeToLive>()!.LifeTime = clip.length;
+        pool.Place(o, parent, position, rotation: null);
+        s.Play();
+    }
+
+    /// <summary>Loops and clipless entries keep their object for good, so they are not worth pooling.</summary>
+    void PlayKept(string sfxName, AudioItem item, AudioClip? clip, Vector3 position, Transform? parent)
+    {
+        var o = new SceneObject(sfxName, parent);
+        o.transform.position = position;
+        var s = o.AddComponent<AudioSource>();
+        Configure(s, clip, item.loop);
+        s.Play();
+    }
+
+    void Configure(AudioSource s, AudioClip? clip, bool loop)
+    {
+        s.clip = clip;
+        s.spatialBlend = 1f;
+        s.minDistance = 4f;
+        s.volume = sfxVolume;
+        s.outputAudioMixerGroup = source?.outputAudioMixerGroup;
+        s.loop = loop;
     }
 
     public void playMusic(string musicName)

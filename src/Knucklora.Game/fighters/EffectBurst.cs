@@ -2,10 +2,10 @@ using Knucklora.Engine;
 
 namespace Knucklora.Game;
 
-/// <summary>Emits one burst of particles when an effect appears (sparks, dust).</summary>
+/// <summary>Emits one burst of particles each time an effect appears (sparks, dust), pooled or fresh.</summary>
 public sealed class EffectBurst : Behaviour
 {
     public int count = 16;
 
-    protected override void Start() => GetComponent<ParticleEmitter>()?.Emit(count);
+    protected override void OnEnable() => GetComponent<ParticleEmitter>()?.Emit(count);
 }

@@ -9,6 +9,8 @@ namespace Knucklora.Game;
 /// </summary>
 public sealed class TrainingDummy : Behaviour, IDamagable<DamageObject>
 {
+    const string SparkTemplate = "hit-white-1";
+
     public int hitCount;
     public DamageObject? lastHit;
     public float wobbleDistance = 0.25f;
@@ -34,8 +36,8 @@ public sealed class TrainingDummy : Behaviour, IDamagable<DamageObject>
         lastHit = d;
         var p = transform.position;
         GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, p + Vector3.UnitY);
-        var spark = Resources.Load("hit-white-1");
-        if (spark != null) Instantiate(spark, p + Vector3.UnitY * Math.Max(d.collHeight, 1f), Quaternion.Identity);
+        var spark = Resources.Load(SparkTemplate);
+        if (spark != null) EffectPools.Spawn(spark, p + Vector3.UnitY * Math.Max(d.collHeight, 1f), Quaternion.Identity);
         // Rock away from whoever struck; without an attacker, away from the fight's advance.
         float fromX = d.inflictor != null ? d.inflictor.transform.position.X : p.X + 1f;
         _away = p.X >= fromX ? 1f : -1f;

@@ -9,8 +9,6 @@ namespace Knucklora.Game;
 
 public sealed class UnitAnimator : Behaviour
 {
-    const float PushRate = 8f;
-
     public DIRECTION currentDirection = DIRECTION.Right;
     public SceneObject? DustEffectLand;
     public SceneObject? DustEffectJump;
@@ -52,30 +50,29 @@ public sealed class UnitAnimator : Behaviour
     public void ShowDustEffectLand() => Spawn(DustEffectLand, transform.position + Vector3.UnitY * 0.13f);
     public void ShowDustEffectJump() => Spawn(DustEffectJump, transform.position + Vector3.UnitY * 0.13f);
 
+    // Effects come from their template's pool: the same copy, placed where a fresh one would be.
     static void Spawn(SceneObject? template, Vector3 at)
     {
-        if (template != null) Instantiate(template, at, Quaternion.Identity);
+        if (template != null) EffectPools.Spawn(template, at, Quaternion.Identity);
     }
 
     /// <summary>A short push along the fight line: positive goes the way the unit faces.</summary>
-    public void AddForce(float force) => StartCoroutine(Push(force));
-
-    IEnumerator Push(float force)
+    public void AddForce(float force)
     {
-        var d = (int)currentDirection;
-        var body = Unit?.GetComponent<Rigidbody>();
-        if (body == null) yield break;
-        float t = 0f;
-        while (true)
-        {
-            yield return WaitForFixedUpdate.Instance;
-            // Eases from the full push toward the body's own vertical speed; height and depth are held.
-            float s = Mathf.Lerp(force, body.velocity.Y, MathUtilities.Sinerp(0f, 1f, t));
-            body.velocity = new Vector3(d * s, 0, 0);
-            t += Time.fixedDeltaTime * PushRate;
-            yield return null;
-            if (t >= 1f) yield break;
-        }
+        var push = FreePush();
+        push.Begin(force, (int)currentDirection, Unit?.GetComponent<Rigidbody>());
+        // A push per blow: its sequence and iterator are both reused, so a combo allocates nothing.
+        Runtime.Current.Scheduler.StartDetached(this, push);
+    }
+
+    [NonSerialized] readonly List<PushRoutine> _pushes = new(2);
+
+    PushRoutine FreePush()
+    {
+        foreach (var p in _pushes) if (!p.Busy) return p;
+        var fresh = new PushRoutine();
+        _pushes.Add(fresh);
+        return fresh;
     }
 
     /// <summary>The death flicker: blinks faster and faster for 2 s, then removes the unit.</summary>
@@ -179,4 +176,71 @@ public sealed class StateMachineFunctions : StateMachineBehaviour
     {
         if (NotifyAnimatorOnFinish) animator.gameObject.BroadcastMessage("Ready");
     }
+}
+
+/// <summary>
+/// The push as a reusable sequence: after each physics step, velocity along the line eased from the
+/// full force toward the body's own vertical speed (height and depth held), then a frame's wait,
+/// until 1/8 s of physics time has passed. Free again once it ends or is stopped (disposed).
+/// </summary>
+sealed class PushRoutine : IEnumerator, IDisposable
+{
+    const float PushRate = 8f;
+
+    float _force, _t;
+    int _dir, _step;
+    Rigidbody? _body;
+
+    public bool Busy { get; private set; }
+    public object? Current { get; private set; }
+
+    public void Begin(float force, int dir, Rigidbody? body)
+    {
+        _force = force;
+        _dir = dir;
+        _body = body;
+        _t = 0f;
+        _step = 0;
+        Busy = true;
+    }
+
+    public bool MoveNext()
+    {
+        var body = _body;
+        if (!Busy || body == null) return End();
+        switch (_step)
+        {
+            case 0:
+                Current = WaitForFixedUpdate.Instance;
+                _step = 1;
+                return true;
+            case 1:
+                float s = Mathf.Lerp(_force, body.velocity.Y, MathUtilities.Sinerp(0f, 1f, _t));
+                body.velocity = new Vector3(_dir * s, 0, 0);
+                _t += Time.fixedDeltaTime * PushRate;
+                Current = null;
+                _step = 2;
+                return true;
+            default:
+                if (_t >= 1f) return End();
+                Current = WaitForFixedUpdate.Instance;
+                _step = 1;
+                return true;
+        }
+    }
+
+    bool End()
+    {
+        Dispose();
+        return false;
+    }
+
+    public void Dispose()
+    {
+        Busy = false;
+        _body = null;
+        Current = null;
+    }
+
+    public void Reset() => _step = 0;
 }

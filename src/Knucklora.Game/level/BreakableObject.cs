@@ -36,7 +36,7 @@ public sealed class BreakableObject : Behaviour, IDamagable<DamageObject>
         var p = transform.position;
         hitCount++;
         if (hitSFX.Length > 0) GlobalAudioPlayer.PlaySFXAtPosition(hitSFX, p);
-        if (hitEffect != null) Instantiate(hitEffect, p + Vector3.UnitY * Math.Max(0.3f, Math.Min(d.collHeight, 1f)), Quaternion.Identity);
+        if (hitEffect != null) EffectPools.Spawn(hitEffect, p + Vector3.UnitY * Math.Max(0.3f, Math.Min(d.collHeight, 1f)), Quaternion.Identity);
         if (hitCount < hitsToBreak) return;
         broken = true;
         if (breakSFX.Length > 0) GlobalAudioPlayer.PlaySFXAtPosition(breakSFX, p);
