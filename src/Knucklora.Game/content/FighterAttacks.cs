@@ -1,5 +1,8 @@
 // The three fighters' attack records. One shared move list scaled per fighter: the brawler is the
 // reference, the striker is quicker and lighter, the bruiser slower and heavier with longer reach.
+// Sounds are named from the one sound table.
+using Knucklora.Game.Content.Audio;
+
 namespace Knucklora.Game.Content;
 
 public static class FighterAttacks
@@ -30,37 +33,37 @@ public static class FighterAttacks
     {
         c.PunchCombo = new[]
         {
-            Rec(b, "Punch1", 10, 0.30f, push: 1.5f, size: 1.0f, dist: 0.8f, height: 1.4f, sfx: "punch"),
-            Rec(b, "Punch2", 12, 0.32f, push: 1.5f, size: 1.0f, dist: 0.8f, height: 1.4f, sfx: "punch"),
-            Rec(b, "Punch3", 18, 0.45f, push: 2.5f, size: 1.2f, dist: 0.9f, height: 1.3f, sfx: "punch", knockDown: true),
+            Rec(b, "Punch1", 10, 0.30f, push: 1.5f, size: 1.0f, dist: 0.8f, height: 1.4f, sfx: GameSounds.PunchHit),
+            Rec(b, "Punch2", 12, 0.32f, push: 1.5f, size: 1.0f, dist: 0.8f, height: 1.4f, sfx: GameSounds.PunchHit),
+            Rec(b, "Punch3", 18, 0.45f, push: 2.5f, size: 1.2f, dist: 0.9f, height: 1.3f, sfx: GameSounds.PunchHit, knockDown: true),
         };
         c.KickCombo = new[]
         {
-            Rec(b, "Kick1", 12, 0.40f, push: 1.5f, size: 1.2f, dist: 1.0f, height: 1.0f, sfx: "kick"),
-            Rec(b, "Kick2", 14, 0.42f, push: 1.5f, size: 1.2f, dist: 1.0f, height: 1.2f, sfx: "kick"),
-            Rec(b, "Kick3", 22, 0.55f, push: 3.0f, size: 1.4f, dist: 1.1f, height: 1.1f, sfx: "kick", knockDown: true),
+            Rec(b, "Kick1", 12, 0.40f, push: 1.5f, size: 1.2f, dist: 1.0f, height: 1.0f, sfx: GameSounds.KickHit),
+            Rec(b, "Kick2", 14, 0.42f, push: 1.5f, size: 1.2f, dist: 1.0f, height: 1.2f, sfx: GameSounds.KickHit),
+            Rec(b, "Kick3", 22, 0.55f, push: 3.0f, size: 1.4f, dist: 1.1f, height: 1.1f, sfx: GameSounds.KickHit, knockDown: true),
         };
-        c.JumpKickData = Rec(b, "JumpKick", 15, 0.5f, push: 0f, size: 1.3f, dist: 0.9f, height: 1.0f, sfx: "kick", knockDown: true);
-        c.GroundPunchData = Rec(b, "GroundPunch", 10, 0.5f, push: 0f, size: 1.2f, dist: 0.9f, height: 0.3f, sfx: "punch", ground: true);
-        c.GroundKickData = Rec(b, "GroundKick", 12, 0.5f, push: 0f, size: 1.2f, dist: 1.0f, height: 0.3f, sfx: "kick", ground: true);
-        c.RunningPunch = Rec(b, "RunningPunch", 20, 0.6f, push: 4f, size: 1.3f, dist: 1.0f, height: 1.3f, sfx: "punch", knockDown: true);
-        c.RunningKick = Rec(b, "RunningKick", 25, 0.7f, push: 5f, size: 1.4f, dist: 1.1f, height: 1.1f, sfx: "kick", knockDown: true);
-        c.grabCombo = Rec(b, "GrabCombo", 5, 0.8f, push: 0f, size: 1.0f, dist: 0.7f, height: 1.2f, sfx: "punch");
-        c.MAGICKICK = Rec(b, "MAGICKICK", 40, 1.4f, push: 0f, size: 1.6f, dist: 1.2f, height: 1.2f, sfx: "kick", knockDown: true);
+        c.JumpKickData = Rec(b, "JumpKick", 15, 0.5f, push: 0f, size: 1.3f, dist: 0.9f, height: 1.0f, sfx: GameSounds.KickHit, knockDown: true);
+        c.GroundPunchData = Rec(b, "GroundPunch", 10, 0.5f, push: 0f, size: 1.2f, dist: 0.9f, height: 0.3f, sfx: GameSounds.PunchHit, ground: true);
+        c.GroundKickData = Rec(b, "GroundKick", 12, 0.5f, push: 0f, size: 1.2f, dist: 1.0f, height: 0.3f, sfx: GameSounds.KickHit, ground: true);
+        c.RunningPunch = Rec(b, "RunningPunch", 20, 0.6f, push: 4f, size: 1.3f, dist: 1.0f, height: 1.3f, sfx: GameSounds.PunchHit, knockDown: true);
+        c.RunningKick = Rec(b, "RunningKick", 25, 0.7f, push: 5f, size: 1.4f, dist: 1.1f, height: 1.1f, sfx: GameSounds.KickHit, knockDown: true);
+        c.grabCombo = Rec(b, "GrabCombo", 5, 0.8f, push: 0f, size: 1.0f, dist: 0.7f, height: 1.2f, sfx: GameSounds.PunchHit);
+        c.MAGICKICK = Rec(b, "MAGICKICK", 40, 1.4f, push: 0f, size: 1.6f, dist: 1.2f, height: 1.2f, sfx: GameSounds.KickHit, knockDown: true);
         c.MAGICKICK.DefenceOverride = true;
         c.GRABCOMBO = new[]
         {
-            Rec(b, "GRABCOMBOGRAB", 5, 0.6f, push: 0f, size: 1.0f, dist: 0.7f, height: 1.2f, sfx: "punch"),
-            Rec(b, "GRABCOMBOHIT1", 8, 0.5f, push: 0f, size: 1.0f, dist: 0.7f, height: 1.3f, sfx: "punch"),
-            Rec(b, "GRABCOMBOHIT2", 8, 0.5f, push: 0f, size: 1.0f, dist: 0.7f, height: 1.0f, sfx: "kick"),
-            Rec(b, "GRABCOMBOHIT3KNOCK", 20, 0.8f, push: 0f, size: 1.2f, dist: 0.8f, height: 1.1f, sfx: "kick", knockDown: true),
+            Rec(b, "GRABCOMBOGRAB", 5, 0.6f, push: 0f, size: 1.0f, dist: 0.7f, height: 1.2f, sfx: GameSounds.PunchHit),
+            Rec(b, "GRABCOMBOHIT1", 8, 0.5f, push: 0f, size: 1.0f, dist: 0.7f, height: 1.3f, sfx: GameSounds.PunchHit),
+            Rec(b, "GRABCOMBOHIT2", 8, 0.5f, push: 0f, size: 1.0f, dist: 0.7f, height: 1.0f, sfx: GameSounds.KickHit),
+            Rec(b, "GRABCOMBOHIT3KNOCK", 20, 0.8f, push: 0f, size: 1.2f, dist: 0.8f, height: 1.1f, sfx: GameSounds.KickHit, knockDown: true),
         };
         foreach (var d in c.GRABCOMBO) d.DefenceOverride = true;
-        c.hitVoiceSFX = "grunt";
-        c.knockdownVoiceSFX = "grunt";
-        c.deathVoiceSFX = "grunt";
-        c.defenceHitSFX = "block";
-        c.dropSFX = "Drop";
+        c.hitVoiceSFX = GameSounds.HitVoice;
+        c.knockdownVoiceSFX = GameSounds.KnockdownVoice;
+        c.deathVoiceSFX = GameSounds.DeathVoice;
+        c.defenceHitSFX = GameSounds.DefendHit;
+        c.dropSFX = GameSounds.Drop;
         c.KnockdownTimeout = 0.6f;
     }
 

@@ -3,6 +3,7 @@
 // and voices); its "Model" child is the fighter's jointed body with the animator and the unit animator.
 using System.Numerics;
 using Knucklora.Engine;
+using Knucklora.Game.Content.Audio;
 using Knucklora.Game.Content.Rig;
 
 namespace Knucklora.Game.Content;
@@ -46,8 +47,8 @@ public static class FighterPrefabs
         var move = t.AddComponent<PlayerMovement>();
         move.CollisionLayer = LayerMask.GetMask("Environment");
         move.currentDirection = DIRECTION.Right;
-        move.jumpUpVoice = "jump";
-        move.jumpLandVoice = "land";
+        move.jumpUpVoice = GameSounds.JumpUp;
+        move.jumpLandVoice = GameSounds.Land;
         var combat = t.AddComponent<PlayerCombat>();
         combat.currentDirection = DIRECTION.Right;
         FighterAttacks.Apply(fighter, combat);

@@ -1,5 +1,5 @@
 // Every template and asset the game loads by name. Factories run on first load, so the sounds are
-// synthesized only when a level first asks for the audio player.
+// synthesized (once per process, by the sound table) only when a level first asks for the audio player.
 using Knucklora.Engine;
 using Knucklora.Game.Content.Audio;
 
@@ -7,29 +7,6 @@ namespace Knucklora.Game.Content;
 
 public static class GameResources
 {
-    const int SampleRate = 44100;
-
-    /// <summary>Sound entries by the names gameplay plays: entry name, then the synthesized clips to pick from.</summary>
-    static readonly (string entry, float minGap, string[] clips)[] SoundTable =
-    {
-        ("punch", 0.05f, new[] { "punch1", "punch2", "punch3" }),
-        ("kick", 0.05f, new[] { "kick1", "kick2", "kick3" }),
-        ("block", 0.05f, new[] { "block1", "block2" }),
-        ("Drop", 0.1f, new[] { "bodydrop1", "bodydrop2" }),
-        ("FootStep", 0.1f, new[] { "step1", "step2", "step3" }),
-        ("whoosh", 0.05f, new[] { "whoosh1", "whoosh2", "whoosh3" }),
-        ("jump", 0.1f, new[] { "jump" }),
-        ("land", 0.1f, new[] { "land" }),
-        ("grunt", 0.15f, new[] { "grunt1", "grunt2", "grunt3" }),
-        ("enemy_grunt", 0.15f, new[] { "enemy_grunt1", "enemy_grunt2", "enemy_grunt3" }),
-        ("knife_throw", 0.1f, new[] { "knife_throw" }),
-        ("coin", 0f, new[] { "coin" }),
-        ("click", 0f, new[] { "click" }),
-        ("fire", 0.2f, new[] { "fire" }),
-        ("glass_break", 0.1f, new[] { "glass_break" }),
-        ("wood_break", 0.1f, new[] { "wood_break" }),
-    };
-
     public static void RegisterAll(ResourceStore store)
     {
         store.Register("GameSettings", () => new GameSettings { name = "GameSettings" });
@@ -48,22 +25,27 @@ public static class GameResources
         return o;
     }
 
+    /// <summary>
+    /// The level's audio player answers every name of the game's one sound table, with that table's
+    /// gaps; the music names loop. Clips are shared with the table, so a level renders nothing twice.
+    /// </summary>
     static SceneObject BuildAudioPlayer()
     {
         var o = SceneObject.CreateTemplate("AudioPlayer");
         o.AddComponent<AudioSource>();
         var player = o.AddComponent<AudioPlayer>();
-        var items = new List<AudioItem>();
-        foreach (var (entry, minGap, clips) in SoundTable)
+        var entries = GameSounds.Entries;
+        var items = new AudioItem[entries.Count];
+        for (int i = 0; i < items.Length; i++)
         {
-            var item = new AudioItem { name = entry, MinTimeBetweenCall = minGap, clip = new AudioClip[clips.Length] };
-            for (int i = 0; i < clips.Length; i++)
-                item.clip[i] = new AudioClip(clips[i], SoundSynth.Render(clips[i], SampleRate, 1), 1, SampleRate);
-            items.Add(item);
+            var e = entries[i];
+            items[i] = new AudioItem
+            {
+                name = e.Name, MinTimeBetweenCall = e.MinTimeBetweenCall, loop = e.IsMusic,
+                clip = GameSounds.ClipsFor(e.Name).ToArray(),
+            };
         }
-        foreach (var loop in MusicSynth.LoopNames)
-            items.Add(new AudioItem { name = "music_" + loop, loop = true, clip = new[] { new AudioClip("music_" + loop, MusicSynth.RenderLoop(loop, SampleRate), 1, SampleRate) } });
-        player.AudioList = items.ToArray();
+        player.AudioList = items;
         return o;
     }
 

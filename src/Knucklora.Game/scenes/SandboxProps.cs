@@ -2,6 +2,7 @@
 // with a drop that pops out, and the training posts.
 using System.Numerics;
 using Knucklora.Engine;
+using Knucklora.Game.Content.Audio;
 
 namespace Knucklora.Game.Scenes;
 
@@ -35,8 +36,8 @@ public static class SandboxProps
         t.AddComponent<MeshRenderer>().mesh = b.ToMesh("crate");
         t.AddComponent<BlobShadow>().radius = 0.7f;
         var br = t.AddComponent<BreakableObject>();
-        br.hitSFX = "kick";
-        br.breakSFX = "wood_break";
+        br.hitSFX = GameSounds.KickHit;
+        br.breakSFX = GameSounds.WoodBreak;
         br.hitsToBreak = 3;
         br.destroyOnHit = true;
         br.orientToImpactDir = true;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Knucklora.Engine;
 using Knucklora.Game.Content;
-using Knucklora.Game.Content.Audio;
 using Knucklora.Game.Content.Environment;
 using Knucklora.Game.Hud;
 
@@ -34,11 +33,7 @@ public static class SandboxScene
         // Infrastructure first, so the fighter finds the hub, the sounds and the HUD when it wakes.
         Spawn("InputManager", Vector3.Zero);
         var audio = Spawn("AudioPlayer", Vector3.Zero)?.GetComponent<AudioPlayer>();
-        if (audio != null)
-        {
-            AddNamedSounds(audio);
-            audio.gameObject.AddComponent<StreetMusic>();
-        }
+        audio?.gameObject.AddComponent<StreetMusic>();
         FightHud.Build();
 
         int fighter = FighterPrefabs.Clamp(PrefsStore.GetInt("character_sel_1", 1));
@@ -46,22 +41,6 @@ public static class SandboxScene
 
         for (int i = 0; i < DummyX.Length; i++) Dummy("Dummy" + (i + 1), new Vector3(DummyX[i], 0, 0));
         Spawn(SandboxProps.Crate, new Vector3(CrateX, 0, 0));
-    }
-
-    /// <summary>
-    /// The clips' own sound events use the effect names of the sound table ("Whoosh", "KickHit"...):
-    /// give the street's player those as well, next to the names the attack records use.
-    /// </summary>
-    static void AddNamedSounds(AudioPlayer player)
-    {
-        var items = new List<AudioItem>(player.AudioList);
-        foreach (var name in GameSounds.Names)
-        {
-            if (GameSounds.IsMusic(name) || items.Exists(i => i.name == name)) continue;
-            var clips = GameSounds.ClipsFor(name);
-            if (clips.Count > 0) items.Add(new AudioItem { name = name, MinTimeBetweenCall = 0.05f, clip = clips.ToArray() });
-        }
-        player.AudioList = items.ToArray();
     }
 
     static SceneObject? Spawn(string resource, Vector3 at)

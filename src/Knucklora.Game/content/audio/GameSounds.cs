@@ -1,31 +1,32 @@
-// The game's sounds by the names gameplay code plays (attack records, weapons, pickups, the audio
-// player's entries), rendered from the synthesizers into engine clips once per process.
+// The game's one sound table: every name gameplay plays (attack records, weapons, pickups, clip
+// events, the level's audio player entries), the shortest gap between two positional plays of it,
+// and the synth takes behind it, rendered into engine clips once per process.
 // Depends on SoundSynth, MusicSynth and the engine's AudioClip; nothing here touches a device.
 //
-// | Game name                         | Synth variants (one is picked at random per play) |
-// |-----------------------------------|---------------------------------------------------|
-// | FootStep                          | step1, step2, step3                               |
-// | Whoosh                            | whoosh1, whoosh2, whoosh3                         |
-// | PunchHit                          | punch1, punch2, punch3                            |
-// | HeavyPunchHit, EnemyGroundPunchHit| punch3                                            |
-// | KickHit                           | kick1, kick2, kick3                               |
-// | HeavyKickHit                      | kick3                                             |
-// | Defend, Block, DefendHit          | block1, block2                                    |
-// | Drop, BodyDrop                    | bodydrop1, bodydrop2                              |
-// | JumpUp, Jump                      | jump                                              |
-// | Land, JumpLand                    | land                                              |
-// | KnifeThrow                        | knife_throw                                       |
-// | HitVoice, Grunt, PlayerHit        | grunt1, grunt2                                    |
-// | KnockdownVoice, DeathVoice        | grunt3                                            |
-// | EnemyHit, EnemyGrunt              | enemy_grunt1, enemy_grunt2                        |
-// | EnemyDeath, EnemyKnockdown        | enemy_grunt3                                      |
-// | Coin, Pickup                      | coin                                              |
-// | Click, ButtonStart                | click                                             |
-// | Fire                              | fire                                              |
-// | GlassBreak                        | glass_break                                       |
-// | WoodBreak, BreakableHit, WeaponBreak | wood_break                                     |
-// | Music, FightMusic                 | the fight loop                                    |
-// | MenuMusic                         | the menu loop                                     |
+// | Game name                         | Gap (s) | Synth variants (one is picked at random per play) |
+// |-----------------------------------|---------|---------------------------------------------------|
+// | FootStep                          | 0.1     | step1, step2, step3                               |
+// | Whoosh                            | 0.05    | whoosh1, whoosh2, whoosh3                         |
+// | PunchHit                          | 0.05    | punch1, punch2, punch3                            |
+// | HeavyPunchHit, EnemyGroundPunchHit| 0.05    | punch3                                            |
+// | KickHit                           | 0.05    | kick1, kick2, kick3                               |
+// | HeavyKickHit                      | 0.05    | kick3                                             |
+// | Defend, Block, DefendHit          | 0.05    | block1, block2                                    |
+// | Drop, BodyDrop                    | 0.1     | bodydrop1, bodydrop2                              |
+// | JumpUp, Jump                      | 0.1     | jump                                              |
+// | Land, JumpLand                    | 0.1     | land                                              |
+// | KnifeThrow                        | 0.1     | knife_throw                                       |
+// | HitVoice, Grunt, PlayerHit        | 0.15    | grunt1, grunt2                                    |
+// | KnockdownVoice, DeathVoice        | 0.15    | grunt3                                            |
+// | EnemyHit, EnemyGrunt              | 0.15    | enemy_grunt1, enemy_grunt2                        |
+// | EnemyDeath, EnemyKnockdown        | 0.15    | enemy_grunt3                                      |
+// | Coin, Pickup                      | 0       | coin                                              |
+// | Click, ButtonStart                | 0       | click                                             |
+// | Fire                              | 0.2     | fire                                              |
+// | GlassBreak                        | 0.1     | glass_break                                       |
+// | WoodBreak, BreakableHit, WeaponBreak | 0.1  | wood_break                                        |
+// | Music, FightMusic                 | loop    | the fight loop                                    |
+// | MenuMusic                         | loop    | the menu loop                                     |
 using Knucklora.Engine;
 
 namespace Knucklora.Game.Content.Audio;
@@ -39,49 +40,77 @@ public static class GameSounds
 
     const string MusicPrefix = "music:";
 
-    static readonly (string Name, string[] Variants)[] Table =
+    // The names content refers to; the table below is the whole vocabulary.
+    public const string FootStep = nameof(FootStep);
+    public const string Whoosh = nameof(Whoosh);
+    public const string PunchHit = nameof(PunchHit);
+    public const string KickHit = nameof(KickHit);
+    public const string DefendHit = nameof(DefendHit);
+    public const string Drop = nameof(Drop);
+    public const string JumpUp = nameof(JumpUp);
+    public const string Land = nameof(Land);
+    public const string HitVoice = nameof(HitVoice);
+    public const string KnockdownVoice = nameof(KnockdownVoice);
+    public const string DeathVoice = nameof(DeathVoice);
+    public const string EnemyHit = nameof(EnemyHit);
+    public const string EnemyDeath = nameof(EnemyDeath);
+    public const string KnifeThrow = nameof(KnifeThrow);
+    public const string Coin = nameof(Coin);
+    public const string Click = nameof(Click);
+    public const string GlassBreak = nameof(GlassBreak);
+    public const string WoodBreak = nameof(WoodBreak);
+    public const string BreakableHit = nameof(BreakableHit);
+    public const string WeaponBreak = nameof(WeaponBreak);
+    public const string FightMusic = nameof(FightMusic);
+    public const string MenuMusic = nameof(MenuMusic);
+
+    /// <summary>One sound name: the shortest gap between positional plays, and whether it is a music loop.</summary>
+    public readonly record struct Entry(string Name, float MinTimeBetweenCall, bool IsMusic);
+
+    static readonly (string Name, float Gap, string[] Variants)[] Table =
     [
-        ("FootStep", ["step1", "step2", "step3"]),
-        ("Whoosh", ["whoosh1", "whoosh2", "whoosh3"]),
-        ("PunchHit", ["punch1", "punch2", "punch3"]),
-        ("HeavyPunchHit", ["punch3"]),
-        ("EnemyGroundPunchHit", ["punch3"]),
-        ("KickHit", ["kick1", "kick2", "kick3"]),
-        ("HeavyKickHit", ["kick3"]),
-        ("Defend", ["block1", "block2"]),
-        ("Block", ["block1", "block2"]),
-        ("DefendHit", ["block1", "block2"]),
-        ("Drop", ["bodydrop1", "bodydrop2"]),
-        ("BodyDrop", ["bodydrop1", "bodydrop2"]),
-        ("JumpUp", ["jump"]),
-        ("Jump", ["jump"]),
-        ("Land", ["land"]),
-        ("JumpLand", ["land"]),
-        ("KnifeThrow", ["knife_throw"]),
-        ("HitVoice", ["grunt1", "grunt2"]),
-        ("Grunt", ["grunt1", "grunt2"]),
-        ("PlayerHit", ["grunt1", "grunt2"]),
-        ("KnockdownVoice", ["grunt3"]),
-        ("DeathVoice", ["grunt3"]),
-        ("EnemyHit", ["enemy_grunt1", "enemy_grunt2"]),
-        ("EnemyGrunt", ["enemy_grunt1", "enemy_grunt2"]),
-        ("EnemyDeath", ["enemy_grunt3"]),
-        ("EnemyKnockdown", ["enemy_grunt3"]),
-        ("Coin", ["coin"]),
-        ("Pickup", ["coin"]),
-        ("Click", ["click"]),
-        ("ButtonStart", ["click"]),
-        ("Fire", ["fire"]),
-        ("GlassBreak", ["glass_break"]),
-        ("WoodBreak", ["wood_break"]),
-        ("BreakableHit", ["wood_break"]),
-        ("WeaponBreak", ["wood_break"]),
-        ("Music", [MusicPrefix + "fight"]),
-        ("FightMusic", [MusicPrefix + "fight"]),
-        ("MenuMusic", [MusicPrefix + "menu"]),
+        (FootStep, 0.1f, ["step1", "step2", "step3"]),
+        (Whoosh, 0.05f, ["whoosh1", "whoosh2", "whoosh3"]),
+        (PunchHit, 0.05f, ["punch1", "punch2", "punch3"]),
+        ("HeavyPunchHit", 0.05f, ["punch3"]),
+        ("EnemyGroundPunchHit", 0.05f, ["punch3"]),
+        (KickHit, 0.05f, ["kick1", "kick2", "kick3"]),
+        ("HeavyKickHit", 0.05f, ["kick3"]),
+        ("Defend", 0.05f, ["block1", "block2"]),
+        ("Block", 0.05f, ["block1", "block2"]),
+        (DefendHit, 0.05f, ["block1", "block2"]),
+        (Drop, 0.1f, ["bodydrop1", "bodydrop2"]),
+        ("BodyDrop", 0.1f, ["bodydrop1", "bodydrop2"]),
+        (JumpUp, 0.1f, ["jump"]),
+        ("Jump", 0.1f, ["jump"]),
+        (Land, 0.1f, ["land"]),
+        ("JumpLand", 0.1f, ["land"]),
+        (KnifeThrow, 0.1f, ["knife_throw"]),
+        (HitVoice, 0.15f, ["grunt1", "grunt2"]),
+        ("Grunt", 0.15f, ["grunt1", "grunt2"]),
+        ("PlayerHit", 0.15f, ["grunt1", "grunt2"]),
+        (KnockdownVoice, 0.15f, ["grunt3"]),
+        (DeathVoice, 0.15f, ["grunt3"]),
+        (EnemyHit, 0.15f, ["enemy_grunt1", "enemy_grunt2"]),
+        ("EnemyGrunt", 0.15f, ["enemy_grunt1", "enemy_grunt2"]),
+        (EnemyDeath, 0.15f, ["enemy_grunt3"]),
+        ("EnemyKnockdown", 0.15f, ["enemy_grunt3"]),
+        (Coin, 0f, ["coin"]),
+        ("Pickup", 0f, ["coin"]),
+        (Click, 0f, ["click"]),
+        ("ButtonStart", 0f, ["click"]),
+        ("Fire", 0.2f, ["fire"]),
+        (GlassBreak, 0.1f, ["glass_break"]),
+        (WoodBreak, 0.1f, ["wood_break"]),
+        (BreakableHit, 0.1f, ["wood_break"]),
+        (WeaponBreak, 0.1f, ["wood_break"]),
+        ("Music", 0f, [MusicPrefix + "fight"]),
+        (FightMusic, 0f, [MusicPrefix + "fight"]),
+        (MenuMusic, 0f, [MusicPrefix + "menu"]),
     ];
 
     static readonly string[] MappedNames = Array.ConvertAll(Table, e => e.Name);
+    static readonly Entry[] AllEntries = Array.ConvertAll(Table, e => new Entry(e.Name, e.Gap, e.Variants[0].StartsWith(MusicPrefix, StringComparison.Ordinal)));
 
     // One lazy clip per synth take: ExecutionAndPublication so a background warm-up and a first
     // play on the game thread never render the same take twice.
@@ -91,11 +120,14 @@ public static class GameSounds
     /// <summary>Every game name that maps to a sound, in table order.</summary>
     public static IReadOnlyList<string> Names => MappedNames;
 
+    /// <summary>Every sound name with its gap and kind, in table order (the level's audio player is built from it).</summary>
+    public static IReadOnlyList<Entry> Entries => AllEntries;
+
     /// <summary>True for the names whose clips are music loops (long; render them in the background).</summary>
     public static bool IsMusic(string name)
     {
-        foreach (var (n, variants) in Table)
-            if (n == name) return variants[0].StartsWith(MusicPrefix, StringComparison.Ordinal);
+        foreach (var e in AllEntries)
+            if (e.Name == name) return e.IsMusic;
         return false;
     }
 
@@ -126,7 +158,7 @@ public static class GameSounds
     static Dictionary<string, Lazy<AudioClip>> BuildTakes()
     {
         var takes = new Dictionary<string, Lazy<AudioClip>>(StringComparer.Ordinal);
-        foreach (var (_, variants) in Table)
+        foreach (var (_, _, variants) in Table)
             foreach (string v in variants)
                 if (!takes.ContainsKey(v))
                 {
@@ -139,7 +171,7 @@ public static class GameSounds
     static Dictionary<string, Lazy<AudioClip[]>> BuildSets()
     {
         var sets = new Dictionary<string, Lazy<AudioClip[]>>(StringComparer.Ordinal);
-        foreach (var (name, variants) in Table)
+        foreach (var (name, _, variants) in Table)
         {
             string[] vs = variants;
             sets[name] = new Lazy<AudioClip[]>(() => Array.ConvertAll(vs, v => Takes[v].Value), LazyThreadSafetyMode.ExecutionAndPublication);
