@@ -14,6 +14,10 @@ public static class GameBoot
     public static void Install(Runtime rt)
     {
         ResetProcessWideState();
+        // The stored volumes count from the first frame, not only once the settings panel opens.
+        GameManager1.LoadStoredVolumes();
+        rt.Audio.MusicVolume = GameManager1.music_volume;
+        rt.Audio.EffectsVolume = GameManager1.sound_volume;
         GameLayers.Define();
         GameLayers.ApplyCollisionMatrix(rt.Physics);
         GameResources.RegisterAll(rt.Resources);

@@ -34,7 +34,11 @@ public static class SandboxScene
         // Infrastructure first, so the fighter finds the hub, the sounds and the HUD when it wakes.
         Spawn("InputManager", Vector3.Zero);
         var audio = Spawn("AudioPlayer", Vector3.Zero)?.GetComponent<AudioPlayer>();
-        if (audio != null) AddNamedSounds(audio);
+        if (audio != null)
+        {
+            AddNamedSounds(audio);
+            audio.gameObject.AddComponent<StreetMusic>();
+        }
         FightHud.Build();
 
         int fighter = FighterPrefabs.Clamp(PrefsStore.GetInt("character_sel_1", 1));

@@ -1,0 +1,27 @@
+using Knucklora.Engine;
+using Knucklora.Game.Content.Audio;
+
+namespace Knucklora.Game.Scenes;
+
+/// <summary>Starts the fight loop through the level's audio player once the scene is up.</summary>
+public sealed class StreetMusic : Behaviour
+{
+    public string musicName = "FightMusic";
+    public string loop = "fight";
+
+    protected override void Start()
+    {
+        var player = GlobalAudioPlayer.audioPlayer;
+        if (player == null || player.IsDestroyed) return;
+        bool listed = false;
+        foreach (var item in player.AudioList) listed |= item.name == musicName;
+        if (!listed)
+        {
+            var items = new AudioItem[player.AudioList.Length + 1];
+            player.AudioList.CopyTo(items, 0);
+            items[^1] = new AudioItem { name = musicName, loop = true, clip = new[] { GameSounds.Music(loop) } };
+            player.AudioList = items;
+        }
+        GlobalAudioPlayer.PlayMusic(musicName);
+    }
+}
