@@ -130,10 +130,11 @@ public sealed class FighterParts
         float d = 0.23f * (0.85f + 0.15f * _g);
         float sq = d * 0.5f / halfTop;
         var c = TorsoColor;
-        // Widens from the waist to the shoulders, then rounds over toward the neck.
+        // Widens from the waist to the shoulders, then rounds over toward the neck. It starts tucked
+        // inside the belly, so the two cross cleanly instead of fighting along the same surface.
         Span<(float, float)> chest = stackalloc (float, float)[]
         {
-            (0f, 0f), (0.02f, halfBottom), (0.35f, halfTop * 0.93f), (0.7f, halfTop), (0.86f, halfTop * 0.93f), (0.96f, halfTop * 0.68f), (1f, 0f),
+            (0f, 0f), (0.02f, halfBottom * 0.84f), (0.35f, halfTop * 0.95f), (0.7f, halfTop), (0.86f, halfTop * 0.93f), (0.96f, halfTop * 0.68f), (1f, 0f),
         };
         m.Lathe(new Vector3(0, -0.04f, 0), new Vector3(0, 0.31f, 0), chest, c, sq);
         float w = top / 1.22f;
