@@ -78,7 +78,7 @@ public static class FpsBench
             }
             bare = BareLoop(rt, seconds, merged: false);
             double baked = BareLoop(rt, seconds, merged: true);
-            Console.WriteLine($"scene: {renderers.Count} bench renderers, {parts} draw calls for {vertices} vertices, {rt.Render.Shadows.Length} shadows, {WindowHost.DefaultWidth}x{WindowHost.DefaultHeight}");
+            Console.WriteLine($"scene: {FpsScene.Fighters} fighters ({renderers.Count} renderers), {parts} draw calls for {vertices} vertices, {rt.Render.Shadows.Length} shadows, {WindowHost.DefaultWidth}x{WindowHost.DefaultHeight}");
             Console.WriteLine($"game loop:  {game:F1} fps ({1000 / game:F2} ms/frame)");
             Console.WriteLine($"bare raylib, a draw per mesh: {bare:F1} fps ({1000 / bare:F2} ms/frame)");
             Console.WriteLine($"bare raylib, meshes baked:    {baked:F1} fps ({1000 / baked:F2} ms/frame)");

@@ -1,3 +1,4 @@
+using Knucklora.Desktop.Controls;
 using Knucklora.Engine;
 using Knucklora.Engine.Automation;
 using Knucklora.Game;
@@ -58,7 +59,11 @@ public static class Program
     }
 }
 
-/// <summary>Steps frames of 1/60 s as fast as it can, without a window or sound device.</summary>
+/// <summary>
+/// Steps frames of 1/60 s as fast as it can, without a window or sound device. Keys and pads come
+/// from the engine's input state (what "key NAME" in a script writes) through the same binding
+/// table as the window, so a key press here is the same button press it is there.
+/// </summary>
 public static class HeadlessHost
 {
     public static int Run(Options o) => Run(o, Console.Error);
@@ -68,10 +73,17 @@ public static class HeadlessHost
         using var rt = Program.CreateRuntime(o, out var problem);
         if (problem != null) { err.WriteLine($"Knucklora: {problem}"); return 2; }
         if (o.Screenshot != null) { err.WriteLine("Knucklora: --screenshot needs a window (run without --headless)"); return 2; }
-        var runner = new ScriptRunner(rt);
+        var binder = HostControls.Create(rt, HostControls.ForHeadless(o, rt.Log), new InputStateSource(rt.Input));
+        void Step()
+        {
+            binder.Update();
+            rt.Frame(ScriptRunner.FrameSeconds);
+        }
+        var runner = new ScriptRunner(rt) { StepFrame = Step };
         GameAutomation.Attach(runner);
         int code = Program.RunScript(o, runner, err);
-        if (code == 0 && o.Script == null) rt.Step(o.Frames >= 0 ? o.Frames : 60);
+        if (code == 0 && o.Script == null)
+            for (int i = o.Frames >= 0 ? o.Frames : 60; i > 0; i--) Step();
         PrefsStore.CommitFrame();
         return code;
     }

@@ -1,4 +1,5 @@
 using Knucklora.Desktop.Audio;
+using Knucklora.Desktop.Controls;
 using Knucklora.Desktop.Rendering;
 using Knucklora.Desktop.Text;
 using Knucklora.Engine;
@@ -40,7 +41,7 @@ public static class WindowHost
         }
         try
         {
-            using var session = new WindowSession(rt);
+            using var session = new WindowSession(rt, HostControls.ForWindow(o, rt.Log));
             return o.Screenshot != null ? session.RunScreenshot(o) : session.RunInteractive(o);
         }
         finally
@@ -52,19 +53,22 @@ public static class WindowHost
     }
 }
 
-/// <summary>One open window: the runtime, its renderer and the input feed.</summary>
+/// <summary>One open window: the runtime, its renderer, the input feed and the key and pad bindings.</summary>
 sealed class WindowSession : IDisposable
 {
     readonly Runtime rt;
     readonly WindowInput input = new();
+    readonly InputBinder binder;
     readonly GameRenderer renderer;
     readonly RaylibAudioBackend audio;
     string? pendingShot;
     string? shotError;
 
-    public WindowSession(Runtime rt)
+    public WindowSession(Runtime rt, InputBindings bindings)
     {
         this.rt = rt;
+        // The real keyboard and pads, and beside them the keys a script holds in the engine's state.
+        binder = HostControls.Create(rt, bindings, new EitherInputSource(new RaylibInputSource(), new InputStateSource(rt.Input)));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
         renderer = new GameRenderer(rt);
         // Sound starts before the first frame, so voices the scene asks for at once reach the device.
@@ -78,7 +82,7 @@ sealed class WindowSession : IDisposable
         Raylib.SetTargetFPS(0);
         int frames = Math.Max(1, o.Frames);
         var runner = MakeRunner();
-        int code = Program.RunScript(o, runner, Console.Error);
+        int code = RunScript(o, runner);
         if (code != 0) return code;
         for (int i = 1; i < frames; i++) Step(ScriptRunner.FrameSeconds, null);
         Step(ScriptRunner.FrameSeconds, o.Screenshot);
@@ -89,7 +93,7 @@ sealed class WindowSession : IDisposable
     {
         Raylib.SetTargetFPS(60);
         var runner = MakeRunner();
-        int code = Program.RunScript(o, runner, Console.Error);
+        int code = RunScript(o, runner);
         if (code != 0) return code;
         if (pendingShot != null) Step(ScriptRunner.FrameSeconds, null);
         if (runner.QuitRequested) return Report();
@@ -110,10 +114,19 @@ sealed class WindowSession : IDisposable
         return runner;
     }
 
-    /// <summary>Input, one engine frame, then the picture of it.</summary>
+    /// <summary>While a script runs, its "key" lines own the engine's keys; the window's own keys still reach the binder.</summary>
+    int RunScript(Options o, ScriptRunner runner)
+    {
+        input.KeysFromScript = true;
+        try { return Program.RunScript(o, runner, Console.Error); }
+        finally { input.KeysFromScript = false; }
+    }
+
+    /// <summary>Input, the bindings' presses, one engine frame, then the picture of it.</summary>
     void Step(float dt, string? shot)
     {
         input.Feed(rt.Input);
+        binder.Update();
         rt.Frame(dt);
         shot ??= pendingShot;
         pendingShot = null;

@@ -27,6 +27,9 @@ public sealed class WindowInput
         (Engine.GamepadButton.LeftStick, RlPad.LeftThumb), (Engine.GamepadButton.RightStick, RlPad.RightThumb),
     ];
 
+    /// <summary>Leave the engine's keys alone: a script is holding them ("key NAME").</summary>
+    public bool KeysFromScript { get; set; }
+
     public void Feed(InputState input)
     {
         input.screenWidth = Math.Max(1, Raylib.GetScreenWidth());
@@ -43,7 +46,8 @@ public sealed class WindowInput
         // only mirror the pointer we already fed; passing them on would press every button twice.
         input.ClearTouches();
 
-        foreach (var k in Keys) input.SetKey(k, Raylib.IsKeyDown((KeyboardKey)(int)k));
+        if (!KeysFromScript)
+            foreach (var k in Keys) input.SetKey(k, Raylib.IsKeyDown((KeyboardKey)(int)k));
 
         for (int pad = 0; pad < 4; pad++)
         {

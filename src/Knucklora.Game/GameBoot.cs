@@ -42,6 +42,7 @@ public static class GameBoot
         EnemyManager.Reset();
         GlobalAudioPlayer.audioPlayer = null;
         HudKeyBridge.ResetCurrent();
+        GamePause.Reset();
     }
 }
 

@@ -22,3 +22,17 @@ public sealed class InputStateSource(InputState state) : IInputSource
     public float PadAxis(int pad, int axis) => state.GetGamepadAxis(pad, axis);
     public bool IsFocused => state.focused;
 }
+
+/// <summary>
+/// Either of two sources holds a key or button down; focus and the stick come from the first.
+/// The window reads the real devices and, beside them, keys a script put into the engine's state.
+/// </summary>
+public sealed class EitherInputSource(IInputSource first, IInputSource second) : IInputSource
+{
+    public bool IsKeyDown(Key key) => first.IsKeyDown(key) || second.IsKeyDown(key);
+    public bool IsPadPresent(int pad) => first.IsPadPresent(pad) || second.IsPadPresent(pad);
+    public bool IsPadButtonDown(int pad, GamepadButton button) =>
+        (first.IsPadPresent(pad) && first.IsPadButtonDown(pad, button)) || (second.IsPadPresent(pad) && second.IsPadButtonDown(pad, button));
+    public float PadAxis(int pad, int axis) => first.IsPadPresent(pad) ? first.PadAxis(pad, axis) : second.PadAxis(pad, axis);
+    public bool IsFocused => first.IsFocused;
+}

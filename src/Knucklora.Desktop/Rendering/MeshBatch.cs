@@ -108,9 +108,11 @@ public sealed unsafe class MeshBatch : IDisposable
     }
 
     /// <summary>World-space vertices of a mesh under a surface, into the renderer's copy.</summary>
-    static void Bake(PreparedMesh m, in BatchSurface s, BatchedCopy copy)
+    internal static void Bake(PreparedMesh m, in BatchSurface s, BatchedCopy copy)
     {
         int nv = m.Positions.Length;
+        // A fighter's parts only move: their colours, UVs and surface terms stay as they were.
+        bool placementOnly = ReferenceEquals(copy.mesh, m) && copy.pos.Length == nv * 3 && SameFinish(copy.surface, s);
         if (copy.pos.Length != nv * 3)
         {
             copy.pos = new float[nv * 3]; copy.nrm = new float[nv * 3];
@@ -121,17 +123,23 @@ public sealed unsafe class MeshBatch : IDisposable
         Matrix4x4.Invert(s.world, out var inv);
         var normalM = Matrix4x4.Transpose(inv);
         var world = s.world;
-        float rim = s.lit ? s.rim : -1f, brightness = s.brightness;
-        var tint = s.color;
-        Vector2 uvScale = s.uvScale, uvOffset = s.uvOffset;
-        float[] pos = copy.pos, nrm = copy.nrm, uv = copy.uv, uv2 = copy.uv2;
-        byte[] col = copy.col;
+        float[] pos = copy.pos, nrm = copy.nrm;
         for (int i = 0; i < nv; i++)
         {
             var p = Vector3.Transform(m.Positions[i], world);
             var n = Vector3.TransformNormal(m.Normals[i], normalM);
             pos[i * 3] = p.X; pos[i * 3 + 1] = p.Y; pos[i * 3 + 2] = p.Z;
             nrm[i * 3] = n.X; nrm[i * 3 + 1] = n.Y; nrm[i * 3 + 2] = n.Z;
+        }
+        if (placementOnly) return;
+
+        float rim = s.lit ? s.rim : -1f, brightness = s.brightness;
+        var tint = s.color;
+        Vector2 uvScale = s.uvScale, uvOffset = s.uvOffset;
+        float[] uv = copy.uv, uv2 = copy.uv2;
+        byte[] col = copy.col;
+        for (int i = 0; i < nv; i++)
+        {
             var t = m.Uvs[i] * uvScale + uvOffset;
             uv[i * 2] = t.X; uv[i * 2 + 1] = t.Y;
             uv2[i * 2] = rim; uv2[i * 2 + 1] = brightness;
@@ -139,6 +147,10 @@ public sealed unsafe class MeshBatch : IDisposable
             col[i * 4] = Mul(c.r, tint.r); col[i * 4 + 1] = Mul(c.g, tint.g); col[i * 4 + 2] = Mul(c.b, tint.b); col[i * 4 + 3] = Mul(c.a, tint.a);
         }
     }
+
+    /// <summary>Everything of a surface but its placement.</summary>
+    static bool SameFinish(in BatchSurface a, in BatchSurface b) => a.color == b.color && a.uvOffset == b.uvOffset
+        && a.uvScale == b.uvScale && a.rim == b.rim && a.brightness == b.brightness && a.lit == b.lit;
 
     /// <summary>Uploads and draws what was added since the last flush; later adds go to a fresh chunk.</summary>
     public void Flush(Action<Mesh> draw)

@@ -54,17 +54,24 @@ public static class GameResources
     {
         var o = SceneObject.CreateTemplate(name);
         var e = o.AddComponent<ParticleEmitter>();
-        e.maxParticles = 32;
-        e.lifetime = 0.35f;
-        e.startSize = 0.22f;
-        e.endSize = 0.02f;
-        e.startSpeed = 4.5f;
+        // A hard pop: fast sparks of mixed sizes that brake in the air and shrink away, so the
+        // blow reads at fight distance without hiding the fighters.
+        e.maxParticles = 48;
+        e.lifetime = 0.3f;
+        e.lifetimeVariation = 0.45f;
+        e.startSize = 0.5f;
+        e.endSize = 0.05f;
+        e.sizeVariation = 0.6f;
+        e.startSpeed = 6f;
+        e.speedVariation = 0.6f;
+        e.drag = 7f;
+        e.emitRadius = 0.06f;
         e.spread = 1f;
-        e.gravity = -6f;
+        e.gravity = 1.5f; // sparks drop a little as they die (negative would float them up)
         e.startColor = start;
         e.endColor = end;
         e.blend = BlendMode.Additive;
-        o.AddComponent<EffectBurst>().count = count;
+        o.AddComponent<EffectBurst>().count = count + count / 2;
         o.AddComponent<TimeToLive>().LifeTime = 0.6f;
         return o;
     }
@@ -74,17 +81,22 @@ public static class GameResources
     {
         var o = SceneObject.CreateTemplate(name);
         var e = o.AddComponent<ParticleEmitter>();
+        // Rolls out low along the street and billows as it thins.
         e.maxParticles = 24;
-        e.lifetime = 0.7f;
-        e.startSize = 0.25f;
-        e.endSize = 0.6f;
-        e.startSpeed = 1.2f;
+        e.lifetime = 0.8f;
+        e.lifetimeVariation = 0.3f;
+        e.startSize = 0.2f;
+        e.endSize = 0.75f;
+        e.sizeVariation = 0.35f;
+        e.startSpeed = 1.8f;
+        e.drag = 3f;
+        e.emitRadius = 0.15f;
         e.spread = 1f;
-        e.gravity = 0.4f;
-        e.startColor = new Color(0.62f, 0.58f, 0.52f, 0.55f);
-        e.endColor = new Color(0.62f, 0.58f, 0.52f, 0f);
+        e.gravity = -0.05f; // warm dust lifts, barely
+        e.startColor = new Color(0.7f, 0.66f, 0.6f, 0.5f);
+        e.endColor = new Color(0.6f, 0.57f, 0.52f, 0f);
         e.blend = BlendMode.Transparent;
-        o.AddComponent<EffectBurst>().count = 12;
+        o.AddComponent<EffectBurst>().count = 14;
         o.AddComponent<TimeToLive>().LifeTime = 0.9f;
         return o;
     }

@@ -103,9 +103,38 @@ public static class SandboxScene
         rect.anchorMin = rect.anchorMax = new Vector2(0, 1);
         rect.pivot = new Vector2(0, 1);
         rect.anchoredPosition = new Vector2(24, -24);
-        rect.sizeDelta = new Vector2(200, 64);
-        button.AddComponent<Image>().color = new Color(0.9f, 0.45f, 0.1f);
-        button.AddComponent<Button>().onClick.AddListener(mover.Move);
+        rect.sizeDelta = new Vector2(200, 58);
+        var plate = button.AddComponent<Image>();
+        plate.sprite = Resources.Load<Sprite>(HudIcons.Panel);
+        plate.type = ImageType.Sliced;
+        plate.color = new Color(0.93f, 0.5f, 0.16f, 0.92f);
+        var tint = button.AddComponent<Button>();
+        tint.pressedColor = new Color(0.7f, 0.7f, 0.7f);
+        tint.onClick.AddListener(mover.Move);
+        // The cube steps toward screen left (+X): the arrow says so.
+        var arrow = UiChild(button, "Arrow", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(26, 26));
+        var arrowImage = arrow.AddComponent<Image>();
+        arrowImage.sprite = Resources.Load<Sprite>(HudIcons.CubeArrow);
+        arrowImage.raycastTarget = false;
+        var label = UiChild(button, "Label", new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(140, 30));
+        var text = label.AddComponent<Text>();
+        text.text = "MOVE CUBE";
+        text.fontSize = 20;
+        text.bold = true;
+        text.alignment = TextAnchor.MiddleLeft;
+        text.outlineColor = new Color(0f, 0f, 0f, 0.45f);
+    }
+
+    /// <summary>A UI element inside <paramref name="parent"/>, pivoted on its left edge at <paramref name="anchor"/>.</summary>
+    static SceneObject UiChild(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = new SceneObject(name, parent.transform) { layer = 5 };
+        var rt = o.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = new Vector2(0, 0.5f);
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        return o;
     }
 }
 

@@ -62,4 +62,33 @@ public class SandboxPlayTests : IDisposable
         Assert.DoesNotContain(root.GetProperty("objects").EnumerateArray(), o => o.GetProperty("name").GetString() == "Crate");
         Assert.Contains(root.GetProperty("objects").EnumerateArray(), o => o.GetProperty("name").GetString() == "CratePrize");
     }
+
+    [Fact]
+    public void Three_presses_of_the_J_key_play_the_combo_exactly_as_three_taps_of_the_punch_button()
+    {
+        // NOTE: a tap reaches its button in the UI pass at the end of its frame, a key just before the
+        // next frame: the same moment of the fight, so the tap starts one frame sooner and gets one
+        // frame more at the end.
+        string[] Punches(string press) => [press, "wait 0.15", press, "wait 0.15", press, "wait 0.3"];
+        var tapped = Play(["frames 149", .. Punches("tap PunchButton"), "frames 1"]);
+        var keyed = Play(["frames 150", .. Punches("key J")]);
+        Assert.Equal(2, Comp(keyed, "Player", "PlayerCombat").GetProperty("attackNum").GetInt32());
+        Assert.True(Comp(keyed, "Dummy1", "TrainingDummy").GetProperty("hitCount").GetInt32() >= 2, "the post was not hit");
+        // The same seed and the same button presses: the same fight, to the last digit.
+        Assert.Equal(Obj(tapped, "Player").GetProperty("position").ToString(), Obj(keyed, "Player").GetProperty("position").ToString());
+        Assert.Equal(Comp(tapped, "Player", "PlayerCombat").ToString(), Comp(keyed, "Player", "PlayerCombat").ToString());
+        Assert.Equal(Comp(tapped, "Player", "UnitState").ToString(), Comp(keyed, "Player", "UnitState").ToString());
+        Assert.Equal(Comp(tapped, "Dummy1", "TrainingDummy").ToString(), Comp(keyed, "Dummy1", "TrainingDummy").ToString());
+    }
+
+    [Theory]
+    [InlineData("Space", "JUMPING")]
+    [InlineData("K", "KICK")]
+    [InlineData("J", "PUNCH")]
+    public void A_key_tapped_on_the_street_starts_its_move(string key, string state)
+    {
+        var root = Play("wait 0.5", "key " + key, "frames 6");
+        Assert.Equal(state, Comp(root, "Player", "UnitState").GetProperty("currentState").GetString());
+        if (state == "JUMPING") Assert.True(Obj(root, "Player").GetProperty("position")[1].GetDouble() > 0.3, "the fighter never left the ground");
+    }
 }

@@ -144,6 +144,27 @@ public class FighterClipsTests : IDisposable
         }
     }
 
+    [Theory, MemberData(nameof(AllClips))]
+    public void No_part_sinks_into_the_street(string name)
+    {
+        // The camera sees the fighter side-on at foot level: a shin or a shoulder through the
+        // asphalt shows at once. Sampled between keys too, where easing can swing a limb low.
+        var probe = new RigProbe(FighterLooks.Player3);
+        var spec = FighterClips.Spec(name)!;
+        float lowest = float.MaxValue, at = 0f;
+        Bone worst = Bone.Pelvis;
+        for (float t = 0f; t <= spec.length + 1e-4f; t += 1f / 30f)
+        {
+            probe.Pose.Apply(spec, t);
+            for (int b = 0; b < Pose.BoneCount; b++)
+            {
+                float y = -probe.Extreme((Bone)b, -Vector3.UnitY);
+                if (y < lowest) { lowest = y; at = t; worst = (Bone)b; }
+            }
+        }
+        Assert.True(lowest > -0.035f, $"{name}: {worst} goes {-lowest:0.000} m into the ground at {at:0.00} s");
+    }
+
     [Fact]
     public void Baking_keys_every_bone_on_whole_frames_and_on_the_strike()
     {

@@ -30,7 +30,6 @@ internal sealed class PosePreview
         var view = VectorMath.LookRotation(viewDir);
         var inv = Quaternion.Inverse(view);
         var light = Vector3.Normalize(new Vector3(-0.4f, 0.8f, -0.5f));
-        // Floor line.
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             var mesh = r.mesh;
@@ -166,11 +165,13 @@ public class PosePreviewSheets
             var rig = new RigPose(unit.transform.Find(RigBones.Model)!);
             int cell = 200;
             var img = new PosePreview(cell * times.Count, 760);
+            // The street: anything below this line is inside the ground.
+            img.Line((int)(760 * 0.55f + 0.9f * 170f), 120);
             for (int i = 0; i < times.Count; i++)
             {
                 rig.Apply(spec, times[i]);
-                // Side view (as the fight camera sees it) above, three-quarter front below.
-                img.Draw(unit, new Vector3(-1f, 0, 0), i * cell, cell, 170f, new Vector3(0, 0.9f, 0.3f));
+                // As the fight camera sees it: the model is turned to the fight line, so this is its profile.
+                img.Draw(unit, new Vector3(0, 0, -1f), i * cell, cell, 170f, new Vector3(0, 0.9f, 0));
             }
             img.Save(Path.Combine(dir, name + ".png"));
         }

@@ -97,6 +97,15 @@ public sealed class ClipSpec
     /// </summary>
     public void Sample(float time, Span<Vector3> euler, out Vector3 hips)
     {
+        SampleKeys(time, euler, out hips);
+        // Between keys a swinging limb can dip into the street (a foot swept under a kneeling
+        // body): the body rides up over it instead, as a real one would push off the ground.
+        float low = Pose.Lowest(euler, hips);
+        if (low < 0f) hips.Y -= low;
+    }
+
+    void SampleKeys(float time, Span<Vector3> euler, out Vector3 hips)
+    {
         hips = Vector3.Zero;
         if (_keys.Count == 0) { euler.Clear(); return; }
         time = loop && length > 0f ? Mathf.Repeat(time, length) : Math.Clamp(time, 0f, length);

@@ -101,7 +101,7 @@ public static partial class FighterClips
             .Chest(lean: 14, turn: -4).Head(nod: 30, turn: -4)
             .Arm(L, forward: 30, @out: 30).Elbow(L, 90).Arm(R, forward: 20, @out: 40).Elbow(R, 90)
             .Plant(L, stride: -0.04f, wide: 0.06f)
-            .Leg(R, forward: 40, @out: 4).Knee(R, 20).Foot(R, point: -10);
+            .Leg(R, forward: 44, @out: 4).Knee(R, 26).Foot(R, point: -10);
         Attack("GroundKick", 0.6f, Bone.Foot_R, Reach.Down)
             .Key(0f, Guard)
             .Key(0.15f, stampUp, Ease.InOut)
@@ -145,17 +145,31 @@ public static partial class FighterClips
             .Arm(L, forward: 20, @out: 80).Elbow(L, 30).Arm(R, forward: 10, @out: 85).Elbow(R, 30)
             .Leg(L, forward: 2, @out: 0).Knee(L, 4).Foot(L, point: -20)
             .Leg(R, forward: 6, @out: 0).Knee(R, 4).Foot(R, point: -20);
+        // Down on the back along the fight line (the camera sees it side-on), legs out toward him and
+        // head up to watch him fall; a little short of where the feet struck, so the kick stays the
+        // farthest reach.
         var downSide = new Pose("DropDown")
-            .Hips(drop: 0.78f, turn: -90, lean: -70, tilt: -10)
-            .Spine(lean: 20).Chest(lean: 20).Neck(nod: 20).Head(nod: 20, turn: 20)
-            .Arm(L, forward: 60, @out: 40).Elbow(L, 60).Arm(R, forward: 10, @out: 70).Elbow(R, 30)
-            .Leg(L, forward: 20).Knee(L, 60).Leg(R, forward: 30).Knee(R, 50);
+            .Hips(forward: -0.24f, turn: -15, lean: -82, tilt: -6)
+            .Spine(lean: 14).Chest(lean: 14).Neck(nod: 26).Head(nod: 16, turn: 20)
+            .Arm(L, forward: 40, @out: 40).Elbow(L, 70).Arm(R, forward: -20, @out: 60).Elbow(R, 40)
+            .Leg(L, forward: 4).Knee(L, 14).Foot(L, point: 10)
+            .Leg(R, forward: 0).Knee(R, 4).Foot(R, point: 14)
+            .Settle();
+        // Sit up, the right foot drawn in under the hip to come up onto that knee.
+        var dropSit = new Pose("DropSit")
+            .Hips(turn: 10, lean: -8)
+            .Spine(lean: 22).Chest(lean: 18, turn: -6).Neck(nod: 6).Head(nod: 4, turn: -6)
+            .Arm(L, forward: 30, @out: 25).Elbow(L, 80).Arm(R, forward: -35, @out: 25).Elbow(R, 20)
+            .Leg(L, forward: 72, @out: 8).Knee(L, 105).Foot(L, point: -10)
+            .Leg(R, forward: 40, @out: 20, turn: 30).Knee(R, 140).Foot(R, point: 30)
+            .Settle();
         Attack("RunningKick", 0.95f, Bone.Foot_R)
             .Key(0f, Guard)
             .Key(0.12f, leap, Ease.Out)
             .Key(0.3f, drop, Ease.Out)
             .Key(0.48f, downSide, Ease.In)
-            .Key(0.7f, Kneel(), Ease.InOut)
+            .Key(0.6f, dropSit, Ease.InOut)
+            .Key(0.72f, Kneel(), Ease.InOut)
             .Key(0.95f, Guard, Ease.InOut)
             .Event(0f, "Set_Enemy_Pose_For_Running_Kick")
             .Sfx(0.1f, "Whoosh").Hit(0.3f).Event(0.48f, "CamShake", number: 0.2f).Ready(0.86f);
@@ -184,12 +198,11 @@ public static partial class FighterClips
     }
 
     static Pose Kneel() => new Pose("KneelUp")
-        .Hips(drop: 0.4f, turn: 20, lean: 16)
+        .Hips(turn: 20, lean: 16)
         .Spine(lean: 10).Chest(lean: 12, turn: -8).Head(nod: 4, turn: -8)
         .Arm(L, forward: 50, @out: 20, across: 10).Elbow(L, 110)
         .Arm(R, forward: 30, @out: 30, across: 10).Elbow(R, 120)
-        .Leg(L, forward: 80, @out: 8).Knee(L, 92).Foot(L, point: 5)
-        .Leg(R, forward: -12, @out: 6).Knee(R, 112).Foot(R, point: 65);
+        .KneelOn(R).Plant(L, stride: 0.34f, wide: 0.1f);
 
     static Pose LandingCrouch() => Guard.Then("KickLand")
         .Hips(drop: 0.22f, turn: 24, lean: 18)

@@ -47,7 +47,8 @@ public static partial class FighterClips
             .Arm(L, forward: -25, @out: 12).Elbow(L, 95).Wrist(L, 5)
             .Arm(R, forward: 60, @out: 10, across: 10).Elbow(R, 100).Wrist(R, 5)
             .Leg(L, forward: 40).Knee(L, 12).Foot(L, point: -12)
-            .Leg(R, forward: -30).Knee(R, 60).Foot(R, point: 30);
+            .Leg(R, forward: -30).Knee(R, 60).Foot(R, point: 30)
+            .Settle();
         var runUp = new Pose("RunFloatL")
             .Hips(drop: 0.0f, turn: 4, lean: 14)
             .Spine(lean: 6).Chest(lean: 6, turn: -4)
@@ -59,7 +60,7 @@ public static partial class FighterClips
         Add("Run", 0.6f, loop: true)
             .Key(0f, runA)
             .Key(0.15f, runUp, Ease.Smooth)
-            .Key(0.3f, runA.Mirrored("RunContactR").Hips(drop: 0.07f, turn: -8, lean: 14), Ease.Smooth)
+            .Key(0.3f, runA.Mirrored("RunContactR").Hips(drop: 0.07f, turn: -8, lean: 14).Settle(), Ease.Smooth)
             .Key(0.45f, runUp.Mirrored("RunFloatR").Hips(drop: 0.0f, turn: -4, lean: 14), Ease.Smooth)
             .Sfx(0f, "FootStep").Sfx(0.3f, "FootStep")
             .Close();
@@ -77,7 +78,8 @@ public static partial class FighterClips
             .Arm(L, forward: 120, @out: 20).Elbow(L, 50)
             .Arm(R, forward: 100, @out: 26).Elbow(R, 70)
             .Leg(L, forward: 5).Knee(L, 5).Foot(L, point: 45)
-            .Leg(R, forward: -10).Knee(R, 12).Foot(R, point: 50);
+            .Leg(R, forward: -10).Knee(R, 12).Foot(R, point: 50)
+            .Settle(); // up on the toes, still touching
         var air = new Pose("Air")
             .Hips(drop: 0f, turn: 20, lean: 6)
             .Spine(lean: 4).Chest(lean: 4, turn: -8).Neck(turn: -6).Head(nod: 4, turn: -6)

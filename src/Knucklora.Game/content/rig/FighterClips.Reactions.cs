@@ -99,9 +99,11 @@ public static partial class FighterClips
             .Arm(L, forward: -40, @out: 20).Elbow(L, 20)
             .Arm(R, forward: -30, @out: 25).Elbow(R, 20)
             .Leg(L, forward: 60, @out: 10).Knee(L, 100).Foot(L, point: -10)
-            .Leg(R, forward: 85, @out: 6).Knee(R, 30).Foot(R, point: 20);
-        var kneelPush = Kneel().Then("KneelPush").Hips(drop: 0.42f, forward: -0.3f, turn: 20, lean: 28)
-            .Arm(L, forward: 40, @out: 20).Elbow(L, 30).Arm(R, forward: 20, @out: 20).Elbow(R, 30);
+            .Leg(R, forward: 85, @out: 6).Knee(R, 30).Foot(R, point: 20)
+            .Settle();
+        var kneelPush = Kneel().Then("KneelPush").Hips(forward: -0.3f, turn: 20, lean: 28)
+            .Arm(L, forward: 40, @out: 20).Elbow(L, 30).Arm(R, forward: 20, @out: 20).Elbow(R, 30)
+            .KneelOn(R).Plant(L, stride: 0.34f, wide: 0.1f);
         Add("StandUp", 1.0f)
             .Key(0f, Lying)
             .Key(0.3f, sit, Ease.InOut)

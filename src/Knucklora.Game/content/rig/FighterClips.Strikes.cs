@@ -83,7 +83,8 @@ public static partial class FighterClips
             .Arm(R, forward: 132, @out: 2, across: 6).Elbow(R, 2).Wrist(R, -6)
             .Arm(L, forward: -20, @out: 30).Elbow(L, 70)
             .Leg(L, forward: 30).Knee(L, 40).Foot(L, point: 30)
-            .Leg(R, forward: -50).Knee(R, 30).Foot(R, point: 40);
+            .Leg(R, forward: -50).Knee(R, 30).Foot(R, point: 40)
+            .Settle(0.06f); // off the ground: the hop carries the punch
         Attack("RunningPunch", 0.75f, Bone.Hand_R)
             .Key(0f, Guard)
             .Key(0.12f, hop, Ease.InOut)
@@ -96,17 +97,18 @@ public static partial class FighterClips
             .Sfx(0.14f, "Whoosh").Hit(0.3f).Sfx(0.45f, "FootStep").Ready(0.62f);
 
         // Ground punch: drop to a knee and hammer straight down at the fallen.
+        // The right knee goes down on the street and the left foot stays planted ahead of it.
         var kneel = new Pose("Kneel")
-            .Hips(drop: 0.38f, turn: 20, lean: 22)
+            .Hips(turn: 20, lean: 22)
             .Spine(lean: 14).Chest(lean: 18, turn: -8).Neck(nod: 8).Head(nod: 14, turn: -6)
             .Arm(R, forward: 110, @out: 30).Elbow(R, 110)
             .Arm(L, forward: 50, @out: 20, across: 20).Elbow(L, 110)
-            .Leg(L, forward: 80, @out: 8).Knee(L, 95).Foot(L, point: 5)
-            .Leg(R, forward: -10, @out: 6).Knee(R, 115).Foot(R, point: 60);
+            .KneelOn(R).Plant(L, stride: 0.36f, wide: 0.1f);
         var hammer = kneel.Then("GroundPunch")
-            .Hips(drop: 0.42f, turn: 10, lean: 30)
+            .Hips(turn: 10, lean: 30)
             .Spine(lean: 20, turn: -4).Chest(lean: 26, turn: -10).Neck(nod: 14).Head(nod: 16, turn: -2)
-            .Arm(R, forward: 70, @out: 10, across: 10).Elbow(R, 4).Wrist(R, 10);
+            .Arm(R, forward: 70, @out: 10, across: 10).Elbow(R, 4).Wrist(R, 10)
+            .KneelOn(R).Plant(L, stride: 0.36f, wide: 0.1f);
         Attack("GroundPunch", 0.7f, Bone.Hand_R, Reach.Down)
             .Key(0f, Guard)
             .Key(0.18f, kneel, Ease.InOut)
@@ -159,7 +161,8 @@ public static partial class FighterClips
         // Pick up: bend at the knees, right hand down to the ground, back up to the guard.
         Add("PickUp", 0.5f)
             .Key(0f, Guard)
-            .Key(0.2f, kneel.Then("PickUpReach").Hips(drop: 0.36f, turn: 20, lean: 30).Chest(lean: 22).Arm(R, forward: 60, @out: 10).Elbow(R, 10).Wrist(R, 20), Ease.InOut)
+            .Key(0.2f, kneel.Then("PickUpReach").Hips(turn: 20, lean: 30).Chest(lean: 22).Arm(R, forward: 60, @out: 10).Elbow(R, 10).Wrist(R, 20)
+                .KneelOn(R).Plant(L, stride: 0.36f, wide: 0.1f), Ease.InOut)
             .Key(0.5f, Guard, Ease.InOut);
 
         Grabs();

@@ -63,51 +63,81 @@ public sealed class FighterParts
 
     // ---- torso --------------------------------------------------------------------------------
 
+    // The torso is three soft oval sections, pelvis, belly and chest, each lathed round the spine
+    // and overlapping the next, so the body bends at the waist without a seam or a step showing.
+
+    /// <summary>Half width of the hips; the belly and the chest grow out of it.</summary>
+    float HipHalf => 0.165f * MathF.Sqrt(_g);
+
     Mesh Pelvis()
     {
-        var m = new PartMesh();
-        float w = 0.33f * MathF.Sqrt(_g), d = 0.22f * _g;
-        m.RoundedBox(new Vector3(0, -0.03f, 0), new Vector3(w, 0.2f, d), 0.07f, L.trousers);
+        var m = new PartMesh { Segments = 12 };
+        float r = HipHalf, sq = 0.22f * _g / (2f * r);
+        Span<(float, float)> hips = stackalloc (float, float)[]
+        {
+            (0f, 0f), (0.05f, r * 0.55f), (0.2f, r * 0.88f), (0.42f, r), (0.72f, r * 0.98f), (1f, r * 0.9f), (1f, 0f),
+        };
+        m.Lathe(new Vector3(0, -0.15f, 0), new Vector3(0, 0.1f, 0), hips, L.trousers, sq);
         if (L.belt)
         {
-            // Same rounding as the hips so the belt hugs them instead of standing off like a shelf.
-            m.RoundedBox(new Vector3(0, 0.035f, 0), new Vector3(w + 0.012f, 0.05f, d + 0.012f), 0.06f, Leather);
-            m.RoundedBox(new Vector3(0, 0.035f, d * 0.5f + 0.004f), new Vector3(0.055f, 0.04f, 0.018f), 0.008f, L.accent);
+            // A band that follows the hips' own oval, a little proud of the cloth.
+            float at = r * 0.965f + 0.01f;
+            m.Band(new Vector3(0, 0.02f, 0), new Vector3(0, 0.068f, 0), at, at * 0.99f, Leather, sq * 1.02f);
+            m.RoundedBox(new Vector3(0, 0.044f, at * sq * 1.02f + 0.004f), new Vector3(0.052f, 0.04f, 0.016f), 0.007f, L.accent);
         }
         return m.ToMesh(N("Pelvis"));
     }
 
     Mesh Belly()
     {
-        var m = new PartMesh();
-        float w = 0.29f * MathF.Sqrt(_g) * (0.9f + 0.1f * _sw), d = 0.19f * _g;
-        var c = L.shirtless ? L.skin : L.tankTop || !L.jacket ? L.top : L.top;
-        m.RoundedBox(new Vector3(0, 0.08f, 0), new Vector3(w, 0.21f, d), 0.075f, c);
-        if (_g > 1.2f) m.Ellipsoid(new Vector3(0, 0.06f, d * 0.22f), new Vector3(w * 0.42f, 0.11f, d * 0.4f), c);
+        var m = new PartMesh { Segments = 12 };
+        var c = L.shirtless ? L.skin : L.top;
+        float bottom = HipHalf * 0.9f, waist = bottom * 0.95f * (0.92f + 0.08f * _sw), top = ChestBottomHalf;
+        float sq = 0.095f * _g / waist;
+        Span<(float, float)> belly = stackalloc (float, float)[]
+        {
+            (0f, 0f), (0.02f, bottom * 0.98f), (0.3f, waist), (0.7f, waist * 1.02f), (0.98f, top), (1f, 0f),
+        };
+        m.Lathe(new Vector3(0, -0.06f, 0), new Vector3(0, 0.22f, 0), belly, c, sq);
+        float d = waist * sq;
+        if (_g > 1.2f) m.Ellipsoid(new Vector3(0, 0.05f, d * 0.35f), new Vector3(waist * 0.78f, 0.11f, d * 0.7f), c);
         if (L.jacket)
         {
-            // Open jacket: the front panels hang either side of the shirt.
-            foreach (float x in new[] { -1f, 1f })
-                m.RoundedBox(new Vector3(x * w * 0.33f, 0.08f, 0.008f), new Vector3(w * 0.42f, 0.23f, d + 0.02f), 0.03f, L.jacketColor);
+            // Open jacket over the belly; the shirt shows down the middle.
+            Span<(float, float)> coat = stackalloc (float, float)[belly.Length];
+            for (int i = 0; i < belly.Length; i++) coat[i] = (belly[i].Item1, belly[i].Item2 * 1.06f);
+            m.Lathe(new Vector3(0, -0.05f, 0), new Vector3(0, 0.21f, 0), coat, L.jacketColor, sq);
+            m.RoundedBox(new Vector3(0, 0.08f, d * 1.06f + 0.002f), new Vector3(waist * 0.55f, 0.25f, 0.02f), 0.008f, L.top);
         }
         if (L.shirtless)
         {
-            // A hint of abs so the bare torso is not a bar of soap.
-            var shade = Shade(L.skin, 0.88f);
-            for (int row = 0; row < 2; row++)
-                foreach (float x in new[] { -0.035f, 0.035f })
-                    m.Ellipsoid(new Vector3(x, 0.05f + row * 0.065f, d * 0.47f), new Vector3(0.03f, 0.027f, 0.012f), shade);
+            // Soft abs: low, wide swellings in a shade of the skin, sunk into the belly.
+            var shade = Shade(L.skin, 0.94f);
+            for (int row = 0; row < 3; row++)
+                foreach (float x in new[] { -0.032f, 0.032f })
+                    m.Ellipsoid(new Vector3(x, 0.02f + row * 0.058f, d - 0.012f), new Vector3(0.03f, 0.03f, 0.014f), shade);
         }
         return m.ToMesh(N("Spine"));
     }
 
+    float ChestBottomHalf => HipHalf * 0.9f * (0.95f + 0.05f * _sw);
+
     Mesh Chest()
     {
-        var m = new PartMesh();
+        var m = new PartMesh { Segments = 12 };
         float top = (ShoulderX * _sw - 0.015f) * 2f;
-        float w = top / 1.22f, d = 0.23f * (0.85f + 0.15f * _g);
+        float halfTop = top * 0.5f * 0.92f, halfBottom = ChestBottomHalf;
+        float d = 0.23f * (0.85f + 0.15f * _g);
+        float sq = d * 0.5f / halfTop;
         var c = TorsoColor;
-        m.RoundedBox(new Vector3(0, 0.14f, 0), new Vector3(w, 0.3f, d), 0.085f, c, topScale: 1.22f);
+        // Widens from the waist to the shoulders, then rounds over toward the neck. It starts tucked
+        // inside the belly, so the two cross cleanly instead of fighting along the same surface.
+        Span<(float, float)> chest = stackalloc (float, float)[]
+        {
+            (0f, 0f), (0.02f, halfBottom * 0.84f), (0.35f, halfTop * 0.95f), (0.7f, halfTop), (0.86f, halfTop * 0.93f), (0.96f, halfTop * 0.68f), (1f, 0f),
+        };
+        m.Lathe(new Vector3(0, -0.04f, 0), new Vector3(0, 0.31f, 0), chest, c, sq);
+        float w = top / 1.22f;
         // Trapezius: the slope from neck to shoulder that makes a fighter look strong.
         m.Ellipsoid(new Vector3(0, 0.26f, -0.01f), new Vector3(top * 0.36f, 0.06f, d * 0.36f), L.shirtless || L.tankTop ? L.skin : c);
         if (L.shirtless)
@@ -151,7 +181,7 @@ public sealed class FighterParts
 
     Mesh HeadMesh()
     {
-        var m = new PartMesh { Segments = 16 };
+        var m = new PartMesh { Segments = 10 };
         float h = L.headSize;
         Vector3 c = new(0, 0.105f * h, 0.012f * h);
         Vector3 r = new Vector3(0.098f, 0.122f, 0.108f) * h;

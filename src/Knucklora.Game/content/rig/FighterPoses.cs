@@ -46,10 +46,12 @@ public static class FighterPoses
         .Arm(L, forward: 172, @out: 30).Elbow(L, 30)
         .Arm(R, forward: 12, @out: 50).Elbow(R, 20)
         .Leg(L, forward: 8, @out: 10).Knee(L, 25).Foot(L, point: 20)
-        .Leg(R, forward: 2, @out: 6).Knee(R, 8).Foot(R, point: 10);
+        .Leg(R, forward: 2, @out: 6).Knee(R, 8).Foot(R, point: 10)
+        .Settle();
 
     /// <summary>The same, ribs rising: the downed fighter breathes.</summary>
     public static readonly Pose LyingBreath = Lying.Then("LyingBreath")
         .Hips(drop: 0.82f, forward: -0.55f, lean: -90, turn: 8)
-        .Chest(lean: 0, tilt: -4).Head(nod: 8, turn: 25);
+        .Chest(lean: 0, tilt: -4).Head(nod: 8, turn: 25)
+        .Settle();
 }

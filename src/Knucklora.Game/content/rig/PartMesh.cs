@@ -20,8 +20,8 @@ public sealed class PartMesh
 
     public int VertexCount => _v.Count;
 
-    /// <summary>Circle segments of every round shape; a fighter is seen at a few metres, 14 is plenty.</summary>
-    public int Segments = 14;
+    /// <summary>Circle segments of every round shape; a fighter is seen at several metres; the software renderer pays per vertex.</summary>
+    public int Segments = 9;
 
     // ---- shapes ------------------------------------------------------------------------------
 
@@ -78,7 +78,7 @@ public sealed class PartMesh
         float len = Vector3.Distance(from, to);
         if (len < 1e-5f) return this;
         // Caps are quarter circles of each end radius, laid outside the segment's ends.
-        const int capRings = 4;
+        const int capRings = 3;
         Span<(float, float)> p = stackalloc (float, float)[capRings * 2 + 2];
         float total = len + r0 + r1;
         int k = 0;
@@ -112,7 +112,10 @@ public sealed class PartMesh
     public PartMesh Ellipsoid(Vector3 centre, Vector3 radii, Color color, Quaternion? rotation = null)
     {
         var q = rotation ?? Quaternion.Identity;
-        int seg = Segments, rings = Math.Max(4, Segments / 2 + 1);
+        // Small details (eyes, knuckles, ears) are a few pixels on screen: fewer segments for them.
+        float size = MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z));
+        int seg = Math.Clamp((int)MathF.Round(Segments * size / 0.08f), 5, Segments);
+        int rings = Math.Max(3, seg / 2 + 1);
         int first = _v.Count;
         for (int r = 0; r <= rings; r++)
         {
@@ -147,7 +150,8 @@ public sealed class PartMesh
         Vector3 h = size * 0.5f;
         round = Math.Clamp(round, 0.001f, Math.Min(h.X, Math.Min(h.Y, h.Z)));
         Vector3 inner = h - new Vector3(round);
-        const int div = 4;
+        // The grid only matters where the rounding shows; tiny boxes (brows, buckles) need less.
+        int div = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < 0.08f ? 2 : 3;
         for (int face = 0; face < 6; face++)
         {
             int axis = face / 2;

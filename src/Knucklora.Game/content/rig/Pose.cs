@@ -151,5 +151,110 @@ public sealed class Pose
         return this;
     }
 
+    // ---- resting on the street -------------------------------------------------------------------
+
+    /// <summary>
+    /// Raises or lowers the whole body so its lowest part just rests on the street: for poses that
+    /// lie, sit or kneel, where the pelvis height is a guess until the limbs are set. Call last.
+    /// </summary>
+    public Pose Settle(float clearance = 0.005f)
+    {
+        hips.Y += clearance - Lowest();
+        return this;
+    }
+
+    /// <summary>
+    /// Puts one knee on the street: the thigh drops <paramref name="thighBack"/> degrees behind the
+    /// hip, the shin lies back along the ground and the toes are tucked under. Moves the pelvis to
+    /// make the knee touch, so plant the other foot after this.
+    /// </summary>
+    public Pose KneelOn(Side s, float thighBack = 8f, float shinLift = 6f)
+    {
+        var thigh = s == Side.L ? Bone.UpperLeg_L : Bone.UpperLeg_R;
+        Set(thigh, thighBack, 0, 0);
+        // A hanging limb swings back with a positive pitch: the shin lies back past the horizontal
+        // by shinLift, counting the pitch the pelvis and the thigh already have.
+        float shinPitch = 90f + shinLift;
+        Knee(s, shinPitch - euler[(int)Bone.Pelvis].X - thighBack);
+        // Toes down to the street behind the shin.
+        Foot(s, point: 75f - shinLift);
+        Span<Vector3> at = stackalloc Vector3[BoneCount];
+        Span<Quaternion> q = stackalloc Quaternion[BoneCount];
+        Joints(euler, hips, at, q);
+        hips.Y += KneeCap - at[(int)(s == Side.L ? Bone.LowerLeg_L : Bone.LowerLeg_R)].Y;
+        return this;
+    }
+
+    /// <summary>The lowest point of the body in model space (an average build).</summary>
+    public float Lowest() => Lowest(euler, hips);
+
+    /// <summary>How far the knee's cap stands proud of the joint.</summary>
+    const float KneeCap = 0.075f;
+
+    /// <summary>
+    /// The lowest point of a pose given as bone angles and pelvis offset, from the joints and the
+    /// parts' rough sizes. Allocates nothing: clip sampling keeps the body out of the street with it.
+    /// </summary>
+    public static float Lowest(ReadOnlySpan<Vector3> euler, Vector3 hips)
+    {
+        Span<Vector3> at = stackalloc Vector3[BoneCount];
+        Span<Quaternion> q = stackalloc Quaternion[BoneCount];
+        Joints(euler, hips, at, q);
+        float low = float.MaxValue;
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i & 1) == 0 ? -0.12f : 0.12f, z = (i & 2) == 0 ? -0.08f : 0.08f;
+            low = MathF.Min(low, Below(at, q, Bone.Pelvis, new Vector3(x, -0.1f, z), 0.03f));
+            low = MathF.Min(low, Below(at, q, Bone.Spine, new Vector3(x * 0.8f, 0.08f, z), 0.04f));
+            low = MathF.Min(low, Below(at, q, Bone.Chest, new Vector3(x, 0.14f, z), 0.04f));
+        }
+        low = MathF.Min(low, Below(at, q, Bone.Head, new Vector3(0, 0.105f, 0.012f), 0.125f));
+        for (int o = 0; o <= 3; o += 3)
+        {
+            low = MathF.Min(low, Below(at, q, Bone.UpperArm_L + o, Vector3.Zero, 0.08f));
+            low = MathF.Min(low, Below(at, q, Bone.LowerArm_L + o, Vector3.Zero, 0.06f));
+            low = MathF.Min(low, Below(at, q, Bone.Hand_L + o, new Vector3(0, -0.06f, 0), 0.05f));
+            low = MathF.Min(low, Below(at, q, Bone.LowerLeg_L + o, Vector3.Zero, KneeCap));
+            low = MathF.Min(low, Below(at, q, Bone.LowerLeg_L + o, new Vector3(0, -RigProportions.Shin * 0.5f, 0), 0.06f));
+            for (int i = 0; i < 4; i++)
+            {
+                // The sole's four corners.
+                float x = (i & 1) == 0 ? -0.05f : 0.05f, z = (i & 2) == 0 ? -0.085f : 0.175f;
+                low = MathF.Min(low, Below(at, q, Bone.Foot_L + o, new Vector3(x, -RigProportions.Ankle, z), 0f));
+            }
+        }
+        return low;
+    }
+
+    static float Below(ReadOnlySpan<Vector3> at, ReadOnlySpan<Quaternion> q, Bone b, Vector3 local, float radius)
+        => (at[(int)b] + Vector3.Transform(local, q[(int)b])).Y - radius;
+
+    /// <summary>Joint positions and world rotations of a pose in model space, an average build.</summary>
+    public static void Joints(ReadOnlySpan<Vector3> euler, Vector3 hips, Span<Vector3> at, Span<Quaternion> q)
+    {
+        at[0] = RigProportions.PelvisRest + hips;
+        q[0] = RigPose.ToRotation(euler[0]);
+        Link(euler, at, q, Bone.Spine, Bone.Pelvis, new Vector3(0, RigProportions.SpineUp, 0));
+        Link(euler, at, q, Bone.Chest, Bone.Spine, new Vector3(0, RigProportions.ChestUp, 0));
+        Link(euler, at, q, Bone.Neck, Bone.Chest, new Vector3(0, RigProportions.NeckUp, 0));
+        Link(euler, at, q, Bone.Head, Bone.Neck, new Vector3(0, RigProportions.HeadUp, 0));
+        for (int o = 0; o <= 3; o += 3)
+        {
+            float x = o == 0 ? -1f : 1f;
+            Link(euler, at, q, Bone.UpperArm_L + o, Bone.Chest, new Vector3(x * RigProportions.ShoulderX, RigProportions.ShoulderUp, 0));
+            Link(euler, at, q, Bone.LowerArm_L + o, Bone.UpperArm_L + o, new Vector3(0, -RigProportions.UpperArm, 0));
+            Link(euler, at, q, Bone.Hand_L + o, Bone.LowerArm_L + o, new Vector3(0, -RigProportions.LowerArm, 0));
+            Link(euler, at, q, Bone.UpperLeg_L + o, Bone.Pelvis, new Vector3(x * RigProportions.HipX, -RigProportions.HipDrop, 0));
+            Link(euler, at, q, Bone.LowerLeg_L + o, Bone.UpperLeg_L + o, new Vector3(0, -RigProportions.Thigh, 0));
+            Link(euler, at, q, Bone.Foot_L + o, Bone.LowerLeg_L + o, new Vector3(0, -RigProportions.Shin, 0));
+        }
+    }
+
+    static void Link(ReadOnlySpan<Vector3> euler, Span<Vector3> at, Span<Quaternion> q, Bone b, Bone parent, Vector3 offset)
+    {
+        at[(int)b] = at[(int)parent] + Vector3.Transform(offset, q[(int)parent]);
+        q[(int)b] = q[(int)parent] * RigPose.ToRotation(euler[(int)b]);
+    }
+
     public override string ToString() => name;
 }

@@ -70,9 +70,18 @@ public static class FightHud
             buttonObjects[i] = buttons[i].gameObject;
         }
 
+        // The history row sits top centre on a dark pill that starts at its left end and grows with it.
+        var back = Element(root, StripName + "Back", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            new Vector2(-HudStrip.Width * 0.5f - HudStrip.Padding, -14 + HudStrip.Padding), new Vector2(0, HudStrip.IconSize + HudStrip.Padding * 2f), new Vector2(0f, 1f));
+        var backImage = back.AddComponent<Image>();
+        backImage.sprite = Resources.Load<Sprite>(HudIcons.StripBack);
+        backImage.type = ImageType.Sliced;
+        backImage.color = new Color(0.05f, 0.06f, 0.08f, 0.45f);
+        backImage.raycastTarget = false;
+        backImage.enabled = false;
         var strip = Element(root, StripName, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(HudStrip.Width, HudStrip.IconSize), new Vector2(0.5f, 1f));
         strip.AddComponent<UIInputList>().maxIconCount = HudStrip.MaxIcons;
-        strip.AddComponent<HudStrip>();
+        strip.AddComponent<HudStrip>().backdrop = back.GetComponent<RectTransform>();
 
         var gui = root.AddComponent<IngameGui>();
         gui.JoyStick_Obj_Outer = ring;

@@ -9,6 +9,11 @@ public static class HudIcons
 {
     public const string Prefix = "Icons/Icon";
     public const string ButtonFace = "Hud/ButtonFace", StickRing = "Hud/StickRing", StickKnob = "Hud/StickKnob";
+    /// <summary>A rounded, bordered plate that slices to any size (tint it with the image colour).</summary>
+    public const string Panel = "Hud/Panel";
+    /// <summary>The soft dark pill behind the input-history strip.</summary>
+    public const string StripBack = "Hud/StripBack";
+    public const string CubeArrow = "Hud/CubeArrow";
     const int Size = 96;
 
     /// <summary>Actions that have an icon.</summary>
@@ -25,6 +30,10 @@ public static class HudIcons
         store.Register(ButtonFace, () => SpriteFactory.Circle(128, Color.White));
         store.Register(StickRing, () => SpriteFactory.Ring(200, 10f, Color.White));
         store.Register(StickKnob, () => SpriteFactory.Circle(96, Color.White));
+        // The border is a darker shade of whatever colour the plate is tinted.
+        store.Register(Panel, () => SpriteFactory.RoundedRect(64, 64, 18f, Color.White, 3f, new Color(0.62f, 0.62f, 0.62f)));
+        store.Register(CubeArrow, () => SpriteFactory.Arrow(48, Color.White, SpriteFactory.ArrowDirection.Left));
+        store.Register(StripBack, () => SpriteFactory.RoundedRect(48, 48, 16f, Color.White));
     }
 
     public static Sprite? Icon(string action) => Resources.Load<Sprite>(Prefix + action);
