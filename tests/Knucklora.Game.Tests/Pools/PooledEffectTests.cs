@@ -20,7 +20,8 @@ public class PooledEffectTests
         Assert.Equal(f.UnitAnim.transform.position + Vector3.UnitY * 1.6f, spark.transform.position);
         Assert.Null(spark.transform.parent);
         var emitter = spark.GetComponent<ParticleEmitter>()!;
-        Assert.Equal(14, emitter.particleCount);
+        int burst = spark.GetComponent<EffectBurst>()!.count;
+        Assert.Equal(burst, emitter.particleCount);
 
         f.Wait(0.55f);
         Assert.NotNull(Active(f.Rt, "hit-red-1"));
@@ -32,7 +33,7 @@ public class PooledEffectTests
         f.UnitAnim.ShowHitEffect();
         Assert.Same(spark, Active(f.Rt, "hit-red-1"));
         Assert.Equal(f.UnitAnim.transform.position + Vector3.UnitY * 1.6f, spark.transform.position);
-        Assert.Equal(14, emitter.particleCount);                // a full burst again, nothing left over
+        Assert.Equal(burst, emitter.particleCount);             // a full burst again, nothing left over
         f.Wait(0.65f);
         Assert.Null(Active(f.Rt, "hit-red-1"));                  // and timed again
     }
