@@ -88,8 +88,8 @@ public static class SandboxBench
 
     static Phase Time(Runtime rt, HudKeyBridge b, string name, Action<HudKeyBridge, int> input, int frames, AllocationSampler? sampler)
     {
-        sampler?.Begin(name);
         var ms = new double[frames];
+        sampler?.Begin(name);
         long total = 0, worst = 0;
         int allocated = 0;
         for (int i = 0; i < frames; i++)
@@ -118,12 +118,15 @@ public static class SandboxBench
     }
 }
 
-/// <summary>Counts the runtime's allocation-tick samples by phase and type (the ticks come on their own thread).</summary>
+/// <summary>
+/// Counts the runtime's allocation-tick samples by phase and type, from every thread (the JIT and
+/// the listener itself show up now and then). Ticks arrive late on the dispatch thread, so each is
+/// placed in a phase by its time stamp, and <see cref="Print"/> waits for the stragglers.
+/// </summary>
 public sealed class AllocationSampler : EventListener
 {
     readonly Dictionary<(string phase, string type), int> _ticks = new();
-    volatile string? _phase;
-    int _mainThread;
+    readonly List<(string name, DateTime from, DateTime to)> _phases = new();
 
     protected override void OnEventSourceCreated(EventSource source)
     {
@@ -131,13 +134,18 @@ public sealed class AllocationSampler : EventListener
         if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
     }
 
-    public void Begin(string phase) { _mainThread = Environment.CurrentManagedThreadId; _phase = phase; }
-    public void End() => _phase = null;
+    public void Begin(string phase) { lock (_phases) _phases.Add((phase, DateTime.UtcNow, DateTime.MaxValue)); }
+    public void End() { lock (_phases) _phases[^1] = (_phases[^1].name, _phases[^1].from, DateTime.UtcNow); }
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
-        var phase = _phase;
-        if (phase == null || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.OSThreadId == 0) return;
+        if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal)) return;
+        string? phase = null;
+        var at = e.TimeStamp.ToUniversalTime();
+        lock (_phases)
+            foreach (var p in _phases)
+                if (at >= p.from && at <= p.to) phase = p.name;
+        if (phase == null) return;
         int i = e.PayloadNames?.IndexOf("TypeName") ?? -1;
         string type = i >= 0 ? e.Payload![i]?.ToString() ?? "?" : "?";
         lock (_ticks) _ticks[(phase, type)] = _ticks.GetValueOrDefault((phase, type)) + 1;
@@ -145,9 +153,10 @@ public sealed class AllocationSampler : EventListener
 
     public void Print()
     {
+        Thread.Sleep(2000); // the event pipe flushes about once a second
         lock (_ticks)
         {
-            if (_ticks.Count == 0) { Console.WriteLine("no allocation ticks (too few bytes: run more frames)"); return; }
+            if (_ticks.Count == 0) { Console.WriteLine("no allocation ticks in the measured frames (fewer than ~100 KB: run more frames to see any)"); return; }
             foreach (var ((phase, type), n) in _ticks.OrderBy(k => k.Key.phase).ThenByDescending(k => k.Value))
                 Console.WriteLine($"  {phase,-8} {n,5} x ~100 KB  {type}");
         }

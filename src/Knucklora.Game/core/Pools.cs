@@ -165,7 +165,8 @@ public sealed class ObjectPool
         _free.Clear();
         _out.Clear();
         Created = 0;
-        _holder = new SceneObject(Name, PoolRoot.Get()).transform;
+        // Named apart from the copies, so a search by the effect's name never lands on the holder.
+        _holder = new SceneObject(Name + " pool", PoolRoot.Get()).transform;
         return _holder;
     }
 
