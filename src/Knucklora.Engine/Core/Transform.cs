@@ -164,9 +164,12 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>
+    /// Marks this subtree's world poses stale and bumps every version in it, so a reader that only
+    /// compares versions (physics sync, culling) sees the move even where it never read the pose.
+    /// </summary>
     internal void MarkDirty()
     {
-        if (_dirty) { Version++; return; }
         _dirty = true;
         Version++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
