@@ -3,6 +3,7 @@ using Knucklora.Engine;
 
 namespace Knucklora.Engine.Tests.Core;
 
+[Collection("journal")]
 public class TransformTests
 {
     [Fact]

@@ -21,7 +21,8 @@ public class AllocationTests
         w.rt.Input.mousePosition = w.Screen(640, 360); // resting over the UI
         var ui = w.rt.UI;
         var list = new List<Graphic>(128);
-        for (int i = 0; i < 5; i++) { ui.ProcessEvents(); ui.CollectDrawList(list); }
+        // A long warm-up: tiered compilation swaps in optimised code over the first few hundred calls.
+        for (int i = 0; i < 300; i++) { ui.ProcessEvents(); ui.CollectDrawList(list); }
         Assert.Equal(100, list.Count);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
