@@ -175,6 +175,7 @@ public class InputBinderTests
             }
         }
         Run(); // the input state's key set sizes itself on the first presses
+        Run();
         long before = GC.GetAllocatedBytesForCurrentThread();
         Run();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -40,7 +40,8 @@ public class LogTests
     public void Logging_a_line_allocates_nothing_beyond_the_text()
     {
         var log = new Log(capacity: 4096);
-        log.Info("warm up");
+        // Warm up past tiered compilation, so only the logging itself is measured.
+        for (int i = 0; i < 1000; i++) log.Info("warm up");
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++) log.Warning("the same line");
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -94,7 +94,7 @@ public class PrefsStoreTests
         s.CommitFrame();
         s.SetInt("k", 1); // same value: not a change
         Assert.False(s.IsDirty);
-        for (int i = 0; i < 10; i++) s.CommitFrame(); // warm up
+        for (int i = 0; i < 1000; i++) s.CommitFrame(); // warm up past tiered compilation
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++) s.CommitFrame();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
