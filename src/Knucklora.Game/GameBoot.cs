@@ -34,7 +34,7 @@ public static class GameBoot
     /// disables its fighters, so their listeners would stay subscribed and act on the next game's
     /// presses with bodies of a dead physics world: a new game starts with none.
     /// </summary>
-    static void ResetProcessWideState()
+    public static void ResetProcessWideState()
     {
         InputManager.ResetStatics();
         HealthSystem.ResetListeners();

@@ -63,11 +63,7 @@ public sealed class FightFixture : IDisposable
 
     static void ResetProcessState(int seed)
     {
-        InputManager.ResetStatics();
-        HealthSystem.ResetListeners();
-        EnemyActions.ResetListeners();
-        EnemyManager.Reset();
-        GlobalAudioPlayer.audioPlayer = null;
+        GameBoot.ResetProcessWideState();
         game_data.ResetForTests();
         PrefsStore.OpenInMemory();
         GameManager1.sound_volume = 1f;

@@ -170,7 +170,7 @@ public class FighterClipsTests : IDisposable
     {
         var clip = FighterClips.Clip("Punch1")!;
         Assert.Equal(ClipBaker.FrameRate, clip.frameRate);
-        // The hit time is a key time of the spec, so the baked pose at the hit is exact.
+        // The hit time is one of the clip's key times, so the baked pose at the hit is exact.
         var spec = FighterClips.Spec("Punch1")!;
         Assert.Contains(spec.Keys, k => Math.Abs(k.time - FighterClips.HitTime("Punch1")) < 1e-5f);
         Assert.Equal(3, FighterClips.HitTimes("MagicKick").Length);

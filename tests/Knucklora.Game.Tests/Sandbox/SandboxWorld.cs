@@ -11,11 +11,7 @@ public sealed class SandboxWorld : IDisposable
 
     public SandboxWorld(int seed = 7)
     {
-        InputManager.ResetStatics();
-        HealthSystem.ResetListeners();
-        EnemyActions.ResetListeners();
-        EnemyManager.Reset();
-        GlobalAudioPlayer.audioPlayer = null;
+        GameBoot.ResetProcessWideState();
         game_data.ResetForTests();
         PrefsStore.OpenInMemory();
         GameManager1.sound_volume = 1f;
