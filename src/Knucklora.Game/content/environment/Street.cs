@@ -35,16 +35,16 @@ public static class Street
         // Asphalt in slabs of slightly different wear, so the road does not read as one flat sheet.
         for (float x = -Length / 2 + 1.5f; x < Length / 2; x += 3f)
             for (float z = -3.5f; z < 10f; z += 2.8f)
-                road.Add(MeshBuilder.Box(new Vector3(3f, 0.2f, 2.8f), Asphalt.Scaled(rng.Range(0.92f, 1.08f))), new Vector3(x, -0.1f, z), Quaternion.Identity, Vector3.One);
+                road.Add(Flat(3f, 2.8f, Asphalt.Scaled(rng.Range(0.92f, 1.08f))), new Vector3(x, 0f, z), FaceUp, Vector3.One);
         for (float x = -Length / 2 + 2; x < Length / 2; x += 6f)
-            road.Add(MeshBuilder.Box(new Vector3(2.6f, 0.02f, 0.18f), LaneMark), new Vector3(x, 0.005f, 2.4f), Quaternion.Identity, Vector3.One);
+            road.Add(Flat(2.6f, 0.18f, LaneMark), new Vector3(x, 0.006f, 2.4f), FaceUp, Vector3.One);
         // NOTE: shading and fog are per vertex, so long surfaces are laid in short pieces; one
         // 140 m box would be lit and fogged only at its far-away corners.
         for (float x = -Length / 2 + 1.5f; x < Length / 2; x += 3f)
         {
             road.Add(MeshBuilder.Box(new Vector3(3f, 0.22f, 0.3f), Curb), new Vector3(x, 0.01f, SidewalkZ - 0.15f), Quaternion.Identity, Vector3.One);
-            road.Add(MeshBuilder.Box(new Vector3(1.48f, 0.2f, 3.6f), Pavement.Scaled(rng.Range(0.95f, 1.05f))), new Vector3(x - 0.75f, 0.0f, SidewalkZ - 2.1f), Quaternion.Identity, Vector3.One);
-            road.Add(MeshBuilder.Box(new Vector3(1.48f, 0.2f, 3.6f), Pavement.Scaled(rng.Range(0.95f, 1.05f))), new Vector3(x + 0.75f, 0.0f, SidewalkZ - 2.1f), Quaternion.Identity, Vector3.One);
+            road.Add(Flat(1.48f, 3.6f, Pavement.Scaled(rng.Range(0.95f, 1.05f))), new Vector3(x - 0.75f, 0.1f, SidewalkZ - 2.1f), FaceUp, Vector3.One);
+            road.Add(Flat(1.48f, 3.6f, Pavement.Scaled(rng.Range(0.95f, 1.05f))), new Vector3(x + 0.75f, 0.1f, SidewalkZ - 2.1f), FaceUp, Vector3.One);
         }
         Part(root, "Road", road.ToMesh("road"));
 
@@ -80,6 +80,21 @@ public static class Street
         return root;
     }
 
+    // NOTE: the software renderer pays per vertex. Surfaces seen from one side only (road tops,
+    // windows, doors) are single quads rather than boxes: a quarter of the vertices, same picture.
+    static readonly Quaternion FaceUp = VectorMath.Euler(90f, 0f, 0f), FaceStreet = VectorMath.Euler(0f, 180f, 0f);
+    static readonly Dictionary<(float, float, Color), Mesh> Quads = new();
+
+    /// <summary>A quad (facing -Z as built: turn it with <see cref="FaceUp"/> or <see cref="FaceStreet"/>), shared per size and colour.</summary>
+    static Mesh Flat(float width, float height, Color color)
+    {
+        lock (Quads)
+        {
+            if (!Quads.TryGetValue((width, height, color), out var m)) Quads[(width, height, color)] = m = MeshBuilder.Quad(width, height, color);
+            return m;
+        }
+    }
+
     static void Part(SceneObject root, string name, Mesh mesh, Vector3 position = default)
     {
         var o = new SceneObject(name, root.transform);
@@ -98,16 +113,16 @@ public static class Street
         b.Add(MeshBuilder.Box(new Vector3(w + 0.3f, 0.35f, 1.3f), Trim), new Vector3(0, h + 0.1f, 0.05f), Quaternion.Identity, Vector3.One);
         b.Add(MeshBuilder.Box(new Vector3(w, 0.25f, 1.15f), Trim.Scaled(0.85f)), new Vector3(0, 3.1f, 0.05f), Quaternion.Identity, Vector3.One);
         // Shop front on the ground floor: a door and a wide window.
-        b.Add(MeshBuilder.Box(new Vector3(1.2f, 2.3f, 0.1f), Color.FromHex(0x3a2a20)), new Vector3(-w / 4, 1.15f, 0.52f), Quaternion.Identity, Vector3.One);
-        b.Add(MeshBuilder.Box(new Vector3(w * 0.4f, 1.5f, 0.1f), rng.Value < 0.5f ? WindowLit.Scaled(0.9f) : WindowDark), new Vector3(w / 5, 1.5f, 0.52f), Quaternion.Identity, Vector3.One);
+        b.Add(Flat(1.2f, 2.3f, Color.FromHex(0x3a2a20)), new Vector3(-w / 4, 1.15f, 0.505f), FaceStreet, Vector3.One);
+        b.Add(Flat(w * 0.4f, 1.5f, rng.Value < 0.5f ? WindowLit.Scaled(0.9f) : WindowDark), new Vector3(w / 5, 1.5f, 0.505f), FaceStreet, Vector3.One);
         int cols = Math.Max(2, (int)(w / 2.2f));
         for (float y = 4.2f; y < h - 1.2f; y += 2.6f)
             for (int c = 0; c < cols; c++)
             {
                 float x = -w / 2 + (c + 0.5f) * w / cols;
                 var glass = rng.Value < 0.3f ? WindowLit : WindowDark;
-                b.Add(MeshBuilder.Box(new Vector3(1.1f, 1.5f, 0.08f), glass), new Vector3(x, y, 0.52f), Quaternion.Identity, Vector3.One);
-                b.Add(MeshBuilder.Box(new Vector3(1.3f, 0.12f, 0.2f), Trim), new Vector3(x, y - 0.8f, 0.55f), Quaternion.Identity, Vector3.One);
+                b.Add(Flat(1.1f, 1.5f, glass), new Vector3(x, y, 0.505f), FaceStreet, Vector3.One);
+                b.Add(Flat(1.3f, 0.12f, Trim), new Vector3(x, y - 0.8f, 0.51f), FaceStreet, Vector3.One);
             }
         return b.ToMesh("building");
     }
