@@ -71,7 +71,7 @@ public sealed class FighterParts
 
     Mesh Pelvis()
     {
-        var m = new PartMesh { Segments = 12 };
+        var m = new PartMesh { Segments = 9 };
         float r = HipHalf, sq = 0.22f * _g / (2f * r);
         Span<(float, float)> hips = stackalloc (float, float)[]
         {
@@ -90,7 +90,7 @@ public sealed class FighterParts
 
     Mesh Belly()
     {
-        var m = new PartMesh { Segments = 12 };
+        var m = new PartMesh { Segments = 9 };
         var c = L.shirtless ? L.skin : L.top;
         float bottom = HipHalf * 0.9f, waist = bottom * 0.95f * (0.92f + 0.08f * _sw), top = ChestBottomHalf;
         float sq = 0.095f * _g / waist;
@@ -124,7 +124,7 @@ public sealed class FighterParts
 
     Mesh Chest()
     {
-        var m = new PartMesh { Segments = 12 };
+        var m = new PartMesh { Segments = 9 };
         float top = (ShoulderX * _sw - 0.015f) * 2f;
         float halfTop = top * 0.5f * 0.92f, halfBottom = ChestBottomHalf;
         float d = 0.23f * (0.85f + 0.15f * _g);
@@ -181,7 +181,7 @@ public sealed class FighterParts
 
     Mesh HeadMesh()
     {
-        var m = new PartMesh { Segments = 10 };
+        var m = new PartMesh { Segments = 8 };
         float h = L.headSize;
         Vector3 c = new(0, 0.105f * h, 0.012f * h);
         Vector3 r = new Vector3(0.098f, 0.122f, 0.108f) * h;

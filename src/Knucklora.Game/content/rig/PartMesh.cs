@@ -21,7 +21,7 @@ public sealed class PartMesh
     public int VertexCount => _v.Count;
 
     /// <summary>Circle segments of every round shape; a fighter is seen at several metres; the software renderer pays per vertex.</summary>
-    public int Segments = 9;
+    public int Segments = 7;
 
     // ---- shapes ------------------------------------------------------------------------------
 
