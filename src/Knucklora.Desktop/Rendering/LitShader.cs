@@ -55,8 +55,12 @@ public sealed unsafe class LitShader : IDisposable
                 float wrap = clamp((dot(n, l) + 0.3) / 1.3, 0.0, 1.0);
                 vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
                 float fill = clamp(dot(n, -fillDir), 0.0, 1.0);
-                float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * vertexTexCoord2.x;
-                float spec = pow(clamp(dot(n, normalize(l + v)), 0.0, 1.0), 24.0) * 0.18 * wrap;
+                float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+                float rim = edge * edge * edge * vertexTexCoord2.x;
+                // Powers by squaring: software GL turns pow() into a log and an exp for every vertex.
+                float h2 = clamp(dot(n, normalize(l + v)), 0.0, 1.0);
+                h2 *= h2; float h8 = h2 * h2; h8 *= h8; float h16 = h8 * h8;
+                float spec = h16 * h8 * 0.18 * wrap;
                 lightMul = (ambient + sunColor * wrap + fillColor * fill) * brightness;
                 lightAdd = (rimColor * rim + sunColor * spec) * brightness;
             }

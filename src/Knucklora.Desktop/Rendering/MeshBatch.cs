@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -99,12 +100,26 @@ public sealed unsafe class MeshBatch : IDisposable
             Buffer.MemoryCopy(uv2, g.TexCoords2 + b * 2, nv * 8, nv * 8);
             Buffer.MemoryCopy(col, g.Colors + b * 4, nv * 4, nv * 4);
         }
-        ushort* idx = g.Indices + chunk.indices;
-        var src = m.Indices;
-        for (int i = 0; i < ni; i++) idx[i] = (ushort)(src[i] + b);
+        OffsetIndices(m.Indices, g.Indices + chunk.indices, (ushort)b);
         chunk.vertices += nv;
         chunk.indices += ni;
         Vertices += nv;
+    }
+
+    /// <summary>A mesh's indices moved up to where its vertices start in the chunk, a vector at a time.</summary>
+    static void OffsetIndices(ushort[] src, ushort* dst, ushort b)
+    {
+        int n = src.Length, i = 0;
+        fixed (ushort* s = src)
+        {
+            if (Vector.IsHardwareAccelerated)
+            {
+                var add = new Vector<ushort>(b);
+                for (; i + Vector<ushort>.Count <= n; i += Vector<ushort>.Count)
+                    (Unsafe.Read<Vector<ushort>>(s + i) + add).Store(dst + i);
+            }
+            for (; i < n; i++) dst[i] = (ushort)(s[i] + b);
+        }
     }
 
     /// <summary>World-space vertices of a mesh under a surface, into the renderer's copy.</summary>
@@ -123,14 +138,9 @@ public sealed unsafe class MeshBatch : IDisposable
         Matrix4x4.Invert(s.world, out var inv);
         var normalM = Matrix4x4.Transpose(inv);
         var world = s.world;
-        float[] pos = copy.pos, nrm = copy.nrm;
-        for (int i = 0; i < nv; i++)
-        {
-            var p = Vector3.Transform(m.Positions[i], world);
-            var n = Vector3.TransformNormal(m.Normals[i], normalM);
-            pos[i * 3] = p.X; pos[i * 3 + 1] = p.Y; pos[i * 3 + 2] = p.Z;
-            nrm[i * 3] = n.X; nrm[i * 3 + 1] = n.Y; nrm[i * 3 + 2] = n.Z;
-        }
+        // Whole vectors at a time: this loop runs for every vertex of every fighter each frame.
+        TransformAll(m.Positions, MemoryMarshal.Cast<float, Vector3>(copy.pos.AsSpan()), world, 1f);
+        TransformAll(m.Normals, MemoryMarshal.Cast<float, Vector3>(copy.nrm.AsSpan()), normalM, 0f);
         if (placementOnly) return;
 
         float rim = s.lit ? s.rim : -1f, brightness = s.brightness;
@@ -145,6 +155,21 @@ public sealed unsafe class MeshBatch : IDisposable
             uv2[i * 2] = rim; uv2[i * 2 + 1] = brightness;
             var c = m.Colors[i];
             col[i * 4] = Mul(c.r, tint.r); col[i * 4 + 1] = Mul(c.g, tint.g); col[i * 4 + 2] = Mul(c.b, tint.b); col[i * 4 + 3] = Mul(c.a, tint.a);
+        }
+    }
+
+    /// <summary>Points (w 1) or directions (w 0) through a row-vector matrix.</summary>
+    static void TransformAll(ReadOnlySpan<Vector3> src, Span<Vector3> dst, in Matrix4x4 m, float w)
+    {
+        var r0 = new Vector3(m.M11, m.M12, m.M13);
+        var r1 = new Vector3(m.M21, m.M22, m.M23);
+        var r2 = new Vector3(m.M31, m.M32, m.M33);
+        var t = new Vector3(m.M41, m.M42, m.M43) * w;
+        dst = dst[..src.Length];
+        for (int i = 0; i < src.Length; i++)
+        {
+            var v = src[i];
+            dst[i] = r0 * v.X + r1 * v.Y + r2 * v.Z + t;
         }
     }
 

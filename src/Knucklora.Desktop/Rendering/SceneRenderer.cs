@@ -70,7 +70,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         // Clearing also resets depth: without it the previous frame's depth hides this one's meshes.
         Raylib.ClearBackground(cam.backgroundColor.WithAlpha(1f).ToRl());
-        if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(cam, world.Sky, width, height);
 
         var view = cam.worldToCameraMatrix;
         var proj = cam.projectionMatrix;
@@ -88,6 +87,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         shader.SetFrame(Lighting(world, cam));
         DrawOpaque(world, cam.transform.position);
+        if (cam.clearFlags == CameraClearFlags.Skybox)
+        {
+            sky.Draw(cam, world.Sky, width, height);
+            Rlgl.SetMatrixProjection(RlConvert.ToRl(proj));
+            Rlgl.SetMatrixModelView(RlConvert.ToRl(view));
+            Rlgl.SetCullFace(mirrored ? 1 : 0);
+        }
         billboards.DrawShadows(world.Shadows);
         DrawTransparent();
         billboards.DrawParticles(world.Emitters, cam.transform.right, cam.transform.up);

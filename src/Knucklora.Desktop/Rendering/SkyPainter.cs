@@ -7,26 +7,58 @@ namespace Knucklora.Desktop.Rendering;
 /// <summary>
 /// The sky behind everything: horizontal bands whose colours come from the sky gradient at the
 /// height each screen row looks at, with a break exactly on the horizon so a tilted camera keeps
-/// it where the fog meets it. A few full-width rectangles: nearly free even on software GL.
+/// it where the fog meets it. NOTE: drawn after the opaque world, on the far plane with the depth
+/// test on, so only the pixels the street leaves open are filled: on software GL a full-screen
+/// gradient under a street that hides it was a whole screen of wasted blending.
 /// </summary>
 public sealed class SkyPainter
 {
     const int Bands = 8;
+    // Just in front of the far plane, so it loses to every mesh but survives the cleared depth.
+    const float FarDepth = 0.99999f;
     readonly float[] rows = new float[Bands + 2];
 
+    /// <summary>Call with the world's depth buffer bound; leaves the projection and model-view as identity.</summary>
     public void Draw(Camera cam, SkySettings sky, int width, int height)
     {
         int n = SkyBands.Rows(cam, height, Bands, rows);
+        if (n < 2 || height <= 0 || width <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i + 1 < n; i++)
         {
             float y0 = rows[i], y1 = rows[i + 1];
             if (y1 <= y0) continue;
             var c0 = sky.Sample(SkyBands.Upness(cam, y0 + 0.01f, width)).ToRl();
             var c1 = sky.Sample(SkyBands.Upness(cam, y1 - 0.01f, width)).ToRl();
-            c0.A = c1.A = 255;
-            int iy0 = (int)MathF.Floor(y0), iy1 = (int)MathF.Ceiling(y1);
-            Raylib.DrawRectangleGradientV(0, iy0, width, iy1 - iy0, c0, c1);
+            // Whole pixel rows, as the bands have always been cut; screen y runs down, clip y up.
+            float top = 1f - 2f * MathF.Floor(y0) / height, bottom = 1f - 2f * MathF.Ceiling(y1) / height;
+            Rlgl.Color4ub(c0.R, c0.G, c0.B, 255);
+            Corner(-1f, top);
+            Rlgl.Color4ub(c1.R, c1.G, c1.B, 255);
+            Corner(-1f, bottom);
+            Corner(1f, bottom);
+            Rlgl.Color4ub(c0.R, c0.G, c0.B, 255);
+            Corner(1f, top);
         }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void Corner(float x, float y)
+    {
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(x, y, FarDepth);
     }
 }
 
