@@ -34,20 +34,20 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec2 fogRange;     // start, end
         out vec2 fragUV;
-        out vec4 fragColor;
-        out vec3 lightMul;
-        out vec3 lightAdd;
-        out float fogAmount;
+        // NOTE: three outputs, not five. Software GL sets up every output of every triangle on the
+        // drawing thread, so the vertex colour rides in the light factor and the fog in the light
+        // term's fourth slot.
+        out vec4 colorLight;       // vertex colour × light factor, vertex alpha
+        out vec4 addFog;           // added light, fog amount
         void main() {
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec2 t = vertexTexCoord * texTransform.zw + texTransform.xy;
             fragUV = vec2(t.x, 1.0 - t.y);   // our v runs up; textures are stored top row first
-            fragColor = vertexColor;
             vec3 toEye = viewPos - world;
             float dist = length(toEye);
             float brightness = vertexTexCoord2.y;
-            lightMul = vec3(brightness);
-            lightAdd = vec3(0.0);
+            vec3 lightMul = vec3(brightness);
+            vec3 lightAdd = vec3(0.0);
             if (vertexTexCoord2.x >= 0.0) {
                 vec3 n = normalize(mat3(matNormal) * vertexNormal);
                 vec3 v = toEye / max(dist, 1e-4);
@@ -65,7 +65,8 @@ public sealed unsafe class LitShader : IDisposable
                 lightAdd = (rimColor * rim + sunColor * spec) * brightness;
             }
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            fogAmount = f * f * (3.0 - 2.0 * f);
+            colorLight = vec4(vertexColor.rgb * lightMul, vertexColor.a);
+            addFog = vec4(lightAdd, f * f * (3.0 - 2.0 * f));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -73,20 +74,18 @@ public sealed unsafe class LitShader : IDisposable
     const string Fragment330 = """
         #version 330
         in vec2 fragUV;
-        in vec4 fragColor;
-        in vec3 lightMul;
-        in vec3 lightAdd;
-        in float fogAmount;
+        in vec4 colorLight;
+        in vec4 addFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main() {
-            vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
-            vec3 c = base.rgb * lightMul + lightAdd;
+            vec4 base = texture(texture0, fragUV) * colDiffuse * colorLight;
+            vec3 c = base.rgb + addFog.rgb;
             // A soft shoulder instead of a hard clip, so a pale pavement in full sun keeps its detail.
             c = mix(c, 0.8 + 0.2 * (1.0 - exp(-(c - 0.8) * 5.0)), step(0.8, c));
-            finalColor = vec4(mix(c, fogColor, fogAmount), base.a);
+            finalColor = vec4(mix(c, fogColor, addFog.a), base.a);
         }
         """;
 
