@@ -67,6 +67,7 @@ public static class FpsBench
                 double total = update + draw + present;
                 Console.WriteLine($"game frame split: update {update / total:P0}, draw calls issued {draw / total:P0}, present (GPU finishes) {present / total:P0}");
                 parts = renderer.Scene.DrawCalls;
+                Console.WriteLine($"UI: {renderer.Canvas.Drawn} graphics, {renderer.Canvas.TextureSwitches} texture switches");
                 vertices = renderer.Scene.BatchedVertices;
                 if (shot != null)
                 {

@@ -13,7 +13,7 @@ namespace Knucklora.Desktop.Rendering;
 /// and filled), raw images and text labels. Geometry comes from the UI model in screen pixels;
 /// this class only turns it into textured triangles through raylib's batch.
 /// </summary>
-public sealed unsafe class CanvasRenderer
+public sealed unsafe class CanvasRenderer : IDisposable
 {
     readonly Runtime rt;
     readonly TextureCache textures;
@@ -21,9 +21,13 @@ public sealed unsafe class CanvasRenderer
     readonly List<Graphic> drawList = new(256);
     readonly UIQuad[] quads = new UIQuad[EImage.MaxSlicedQuads];
     readonly Vector2[] fillPoints = new Vector2[EImage.MaxFillPoints], fillUvs = new Vector2[EImage.MaxFillPoints];
-    readonly uint whiteId = Rlgl.GetTextureIdDefault();
+    readonly UiAtlas atlas = new();
+    static readonly Vector4 Whole = new(0, 0, 1, 1);
 
     public int Drawn { get; private set; }
+    /// <summary>Times the last frame's UI changed texture (each one a draw call).</summary>
+    public int TextureSwitches { get; private set; }
+    uint lastTexture;
 
     /// <param name="text">Null draws no labels (the fonts failed to load).</param>
     public CanvasRenderer(Runtime rt, TextureCache textures, TextDrawer? text)
@@ -37,6 +41,8 @@ public sealed unsafe class CanvasRenderer
     {
         rt.UI.CollectDrawList(drawList);
         Drawn = 0;
+        TextureSwitches = 0;
+        lastTexture = 0;
         // A mirrored element (negative scale) turns its quads over; the UI has no back side.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -48,8 +54,8 @@ public sealed unsafe class CanvasRenderer
             switch (g)
             {
                 case EImage image: DrawImage(image, color.ToRl()); break;
-                case RawImage raw: DrawQuad(raw.GetQuad(), TextureOf(raw.texture), color.ToRl()); break;
-                case EText label: DrawText(label, color); break;
+                case RawImage raw: DrawQuad(raw.GetQuad(), raw.texture, color.ToRl()); break;
+                case EText label: lastTexture = 0; TextureSwitches++; DrawText(label, color); break;
                 default: continue;
             }
             Drawn++;
@@ -58,16 +64,27 @@ public sealed unsafe class CanvasRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    uint TextureOf(Engine.Texture2D? tex)
+    /// <summary>
+    /// The texture a quad samples and how its UVs map into it: the shared atlas when the picture is
+    /// small (and the UVs stay inside it, as a tiled image's do not), else the picture's own texture.
+    /// </summary>
+    uint TextureOf(Engine.Texture2D? tex, bool unitUvs, out Vector4 map)
     {
-        if (tex == null) return whiteId;
+        if (tex == null) { map = atlas.White; return atlas.Id; }
+        if (unitUvs && atlas.TryGet(tex, out map)) return atlas.Id;
+        map = Whole;
         uint id = textures.Get(tex).Id;
-        return id != 0 ? id : whiteId;
+        if (id != 0) return id;
+        map = atlas.White;
+        return atlas.Id;
     }
+
+    static bool InUnit(Vector2 uv) => uv.X >= 0f && uv.X <= 1f && uv.Y >= 0f && uv.Y <= 1f;
+    static bool InUnit(in UIQuad q) => InUnit(q.uvTopLeft) && InUnit(q.uvBottomLeft) && InUnit(q.uvBottomRight) && InUnit(q.uvTopRight);
 
     void DrawImage(EImage image, RlColor color)
     {
-        uint tex = TextureOf(image.sprite?.texture);
+        var tex = image.sprite?.texture;
         switch (image.type)
         {
             case ImageType.Sliced:
@@ -76,7 +93,10 @@ public sealed unsafe class CanvasRenderer
                 for (int i = 0; i < n; i++) DrawQuad(quads[i], tex, color);
                 break;
             case ImageType.Filled:
-                DrawFan(image.BuildFillGeometry(fillPoints, fillUvs), tex, color);
+                int points = image.BuildFillGeometry(fillPoints, fillUvs);
+                bool unit = true;
+                for (int i = 0; i < points; i++) unit &= InUnit(fillUvs[i]);
+                DrawFan(points, TextureOf(tex, unit, out var map), map, color);
                 break;
             default:
                 DrawQuad(image.GetQuad(), tex, color);
@@ -84,41 +104,50 @@ public sealed unsafe class CanvasRenderer
         }
     }
 
-    static void DrawQuad(in UIQuad q, uint tex, RlColor c)
+    void DrawQuad(in UIQuad q, Engine.Texture2D? picture, RlColor c)
     {
+        uint tex = TextureOf(picture, InUnit(q), out var m);
+        Use(tex);
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         // Counter-clockwise as raylib's 2D view sees it (y down): top-left, bottom-left, bottom-right, top-right.
-        V(q.uvTopLeft, q.topLeft);
-        V(q.uvBottomLeft, q.bottomLeft);
-        V(q.uvBottomRight, q.bottomRight);
-        V(q.uvTopRight, q.topRight);
+        V(q.uvTopLeft, q.topLeft, m);
+        V(q.uvBottomLeft, q.bottomLeft, m);
+        V(q.uvBottomRight, q.bottomRight, m);
+        V(q.uvTopRight, q.topRight, m);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    void DrawFan(int n, uint tex, RlColor c)
+    void DrawFan(int n, uint tex, Vector4 m, RlColor c)
     {
         if (n < 3) return;
+        Use(tex);
         // Triangles (not raylib's fan helper) so the texture follows the fill; each as a degenerate quad.
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 1; i + 1 < n; i++)
         {
-            V(fillUvs[0], fillPoints[0]);
-            V(fillUvs[i], fillPoints[i]);
-            V(fillUvs[i + 1], fillPoints[i + 1]);
-            V(fillUvs[i + 1], fillPoints[i + 1]);
+            V(fillUvs[0], fillPoints[0], m);
+            V(fillUvs[i], fillPoints[i], m);
+            V(fillUvs[i + 1], fillPoints[i + 1], m);
+            V(fillUvs[i + 1], fillPoints[i + 1], m);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    static void V(Vector2 uv, Vector2 p)
+    void Use(uint tex)
     {
-        Rlgl.TexCoord2f(uv.X, uv.Y);
+        if (tex != lastTexture) TextureSwitches++;
+        lastTexture = tex;
+    }
+
+    static void V(Vector2 uv, Vector2 p, Vector4 m)
+    {
+        Rlgl.TexCoord2f(m.X + uv.X * m.Z, m.Y + uv.Y * m.W);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
@@ -144,6 +173,8 @@ public sealed unsafe class CanvasRenderer
         text.Draw(label.text, at, size, color.ToRl());
         if (label.bold) text.Draw(label.text, at + new Vector2(MathF.Max(1f, size / 28f), 0), size, color.ToRl());
     }
+
+    public void Dispose() => atlas.Dispose();
 
     static readonly (float, float)[] Ring = [(-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f)];
 }

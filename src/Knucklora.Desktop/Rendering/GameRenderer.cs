@@ -45,6 +45,7 @@ public sealed class GameRenderer : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
+        Canvas.Dispose();
         fonts?.Dispose();
         textures.Dispose();
     }
