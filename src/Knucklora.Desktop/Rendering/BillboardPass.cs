@@ -53,13 +53,25 @@ public sealed unsafe class BillboardPass : IDisposable
 
     public void DrawParticles(ReadOnlySpan<ParticleEmitter> emitters, Vector3 right, Vector3 up)
     {
+        // Emitters that share a blend and a texture (every spark burst does) share one run.
+        bool open = false;
+        RlBlend runBlend = RlBlend.Alpha;
+        uint runTex = 0;
         foreach (var e in emitters)
         {
             var ps = e.particles;
             if (ps.Length == 0) continue;
             uint tex = e.texture != null ? textures.Get(e.texture).Id : softDot.Id;
             if (tex == 0) tex = softDot.Id;
-            Begin(e.blend == EBlend.Additive ? RlBlend.Additive : RlBlend.Alpha, tex);
+            var blend = e.blend == EBlend.Additive ? RlBlend.Additive : RlBlend.Alpha;
+            if (!open || blend != runBlend || tex != runTex)
+            {
+                if (open) End();
+                Begin(blend, tex);
+                open = true;
+                runBlend = blend;
+                runTex = tex;
+            }
             foreach (ref readonly var p in ps)
             {
                 float h = p.size * 0.5f;
@@ -73,8 +85,8 @@ public sealed unsafe class BillboardPass : IDisposable
                 Corner(0, 0, p.position - rx + uy);
                 Quads++;
             }
-            End();
         }
+        if (open) End();
     }
 
     static void Begin(RlBlend blend, uint texture)
