@@ -55,11 +55,12 @@ public sealed unsafe class CanvasRenderer : IDisposable
             {
                 case EImage image: DrawImage(image, color.ToRl()); break;
                 case RawImage raw: DrawQuad(raw.GetQuad(), raw.texture, color.ToRl()); break;
-                case EText label: lastTexture = 0; TextureSwitches++; DrawText(label, color); break;
+                case EText label: QueueLabel(label, color); break;
                 default: continue;
             }
             Drawn++;
         }
+        DrawLabels();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -106,6 +107,9 @@ public sealed unsafe class CanvasRenderer : IDisposable
 
     void DrawQuad(in UIQuad q, Engine.Texture2D? picture, RlColor c)
     {
+        var min = Vector2.Min(Vector2.Min(q.topLeft, q.bottomLeft), Vector2.Min(q.bottomRight, q.topRight));
+        var max = Vector2.Max(Vector2.Max(q.topLeft, q.bottomLeft), Vector2.Max(q.bottomRight, q.topRight));
+        BeforePicture(min, max);
         uint tex = TextureOf(picture, InUnit(q), out var m);
         Use(tex);
         Rlgl.SetTexture(tex);
@@ -123,6 +127,9 @@ public sealed unsafe class CanvasRenderer : IDisposable
     void DrawFan(int n, uint tex, Vector4 m, RlColor c)
     {
         if (n < 3) return;
+        Vector2 min = fillPoints[0], max = fillPoints[0];
+        for (int i = 1; i < n; i++) { min = Vector2.Min(min, fillPoints[i]); max = Vector2.Max(max, fillPoints[i]); }
+        BeforePicture(min, max);
         Use(tex);
         // Triangles (not raylib's fan helper) so the texture follows the fill; each as a degenerate quad.
         Rlgl.SetTexture(tex);
@@ -151,13 +158,65 @@ public sealed unsafe class CanvasRenderer : IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    void DrawText(EText label, Engine.Color color)
+    // Labels wait here so that all of them go out in one run of the font's texture instead of
+    // breaking the batch between every button and its caption. A picture that would cover a
+    // waiting label sends the waiting ones out first, so what overlaps keeps its order.
+    struct PendingLabel
+    {
+        public EText label;
+        public Engine.Color color;
+        public Vector2 at, min, max;
+        public float size;
+    }
+
+    PendingLabel[] pending = new PendingLabel[16];
+    int pendingCount;
+
+    void QueueLabel(EText label, Engine.Color color)
     {
         if (text == null || string.IsNullOrEmpty(label.text)) return;
         var rect = label.GetScreenRect();
         float size = label.screenFontSize;
         if (size < 1f) return;
-        var at = TextLayout.Place(rect, text.Measure(label.text, size), label.alignmentFactors);
+        var extent = text.Measure(label.text, size);
+        var at = TextLayout.Place(rect, extent, label.alignmentFactors);
+        // Room for the outline, the bold copy and glyphs that reach past their advance.
+        var margin = new Vector2(MathF.Max(2f, size / 24f) + size * 0.25f);
+        if (pendingCount == pending.Length) Array.Resize(ref pending, pending.Length * 2);
+        pending[pendingCount++] = new PendingLabel
+        {
+            label = label, color = color, at = at, size = size,
+            min = Vector2.Min(at, new Vector2(rect.x, rect.y)) - margin,
+            max = Vector2.Max(at + extent, new Vector2(rect.x + rect.width, rect.y + rect.height)) + margin,
+        };
+    }
+
+    void BeforePicture(Vector2 min, Vector2 max)
+    {
+        for (int i = 0; i < pendingCount; i++)
+        {
+            ref var p = ref pending[i];
+            if (min.X < p.max.X && max.X > p.min.X && min.Y < p.max.Y && max.Y > p.min.Y) { DrawLabels(); return; }
+        }
+    }
+
+    void DrawLabels()
+    {
+        if (pendingCount == 0) return;
+        lastTexture = 0;
+        TextureSwitches++;
+        for (int i = 0; i < pendingCount; i++)
+        {
+            ref var p = ref pending[i];
+            DrawText(p.label, p.color, p.at, p.size);
+            p.label = null!;
+        }
+        pendingCount = 0;
+    }
+
+    void DrawText(EText label, Engine.Color color, Vector2 at, float size)
+    {
+        if (text == null) return;
         if (label.outlineColor.a > 0.002f)
         {
             var oc = label.outlineColor;
