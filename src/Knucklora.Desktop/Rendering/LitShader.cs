@@ -81,7 +81,11 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main() {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragUV) * colDiffuse * colorLight;
+        #else
+            vec4 base = colDiffuse * colorLight;
+        #endif
             vec3 c = base.rgb + addFog.rgb;
             // A soft shoulder instead of a hard clip, so a pale pavement in full sun keeps its detail.
             c = mix(c, 0.8 + 0.2 * (1.0 - exp(-(c - 0.8) * 5.0)), step(0.8, c));
@@ -95,9 +99,14 @@ public sealed unsafe class LitShader : IDisposable
 
     readonly int locTex, locSunDir, locSunColor, locFillDir, locFillColor, locSky, locGround, locRim, locView, locFogColor, locFogRange, locSurface2;
 
-    public LitShader()
+    /// <param name="textured">
+    /// False leaves out the texture read. NOTE: on software GL that read is a good part of every
+    /// pixel's cost, and most of the street samples nothing but a white pixel.
+    /// </param>
+    public LitShader(bool textured = true)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex330, Fragment330);
+        string fragment = textured ? Fragment330.Replace("#version 330\n", "#version 330\n#define TEXTURED\n") : Fragment330;
+        Shader = Raylib.LoadShaderFromMemory(Vertex330, fragment);
         IsCustom = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         var s = Shader;
         s.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(s, "mvp");

@@ -17,6 +17,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     readonly Runtime rt;
     readonly LitShader shader = new();
+    // Runs without a texture (most of the street and every fighter) skip the texture read.
+    readonly LitShader plain = new(textured: false);
     readonly MeshCache meshes = new();
     readonly TextureCache textures;
     readonly SkyPainter sky = new();
@@ -85,7 +87,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(mirrored ? 1 : 0);
 
-        shader.SetFrame(Lighting(world, cam));
+        var lighting = Lighting(world, cam);
+        shader.SetFrame(lighting);
+        plain.SetFrame(lighting);
         DrawOpaque(world, cam.transform.position);
         if (cam.clearFlags == CameraClearFlags.Skybox)
         {
@@ -213,7 +217,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var tex = runTexture != null ? textures.Get(runTexture) : white;
         material.Maps[0].Texture = tex.Id != 0 ? tex : white;
         material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
-        shader.SetTextureTransform(new Vector4(0, 0, 1, 1));
+        var program = ProgramFor(runTexture != null && tex.Id != 0);
+        material.Shader = program.Shader;
+        program.SetTextureTransform(new Vector4(0, 0, 1, 1));
         batch.Flush(drawBatch);
     }
 
@@ -246,11 +252,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Maps[0].Texture = m.mainTexture != null ? textures.Get(m.mainTexture) : white;
         if (material.Maps[0].Texture.Id == 0) material.Maps[0].Texture = white;
         material.Maps[0].Color = m.color.ToRl();
-        shader.SetTextureTransform(new Vector4(m.mainTextureOffset, m.mainTextureScale.X, m.mainTextureScale.Y));
-        shader.SetSurfaceDefault(m.lit ? m.rim : -1f, brightness);
+        var program = ProgramFor(material.Maps[0].Texture.Id != white.Id);
+        material.Shader = program.Shader;
+        program.SetTextureTransform(new Vector4(m.mainTextureOffset, m.mainTextureScale.X, m.mainTextureScale.Y));
+        program.SetSurfaceDefault(m.lit ? m.rim : -1f, brightness);
         Raylib.DrawMesh(gpu, material, RlConvert.ToRl(r.transform.localToWorldMatrix));
         DrawCalls++;
     }
+
+    LitShader ProgramFor(bool textured) => textured || !plain.IsCustom ? shader : plain;
 
     public void Dispose()
     {
@@ -262,6 +272,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Maps[0].Texture = white;
         Raylib.UnloadMaterial(material);
         shader.Dispose();
+        plain.Dispose();
     }
 
     readonly struct DepthItem(MeshRenderer renderer, float distanceSquared)
