@@ -34,9 +34,7 @@ public static class SandboxBench
 
     public static Phase[] Measure(int frames, int warmup, bool noHistory = false, AllocationSampler? sampler = null)
     {
-        PrefsStore.OpenInMemory();
-        GameRandom.Default = new GameRandom(7);
-        using var rt = new Runtime(new Log(capture: false, sink: null));
+        using var rt = new Runtime(new Log(capture: false, sink: null), seed: 7);
         GameBoot.Install(rt);
         rt.Scenes.LoadScene("sandbox");
         rt.Step(2);

@@ -21,9 +21,11 @@ public class EnemyActions : Behaviour, IDamagable<DamageObject>
     public bool Allowed_Grab = true;
 
     /// <summary>Raised with the enemy's object when it leaves the fight.</summary>
-    public static event Action<SceneObject>? OnUnitDestroy;
-
-    internal static void ResetListeners() => OnUnitDestroy = null;
+    public static event Action<SceneObject>? OnUnitDestroy
+    {
+        add => GameSession.Current.onUnitDestroy += value;
+        remove => GameSession.Current.onUnitDestroy -= value;
+    }
 
     public virtual void Hit(DamageObject d)
     {
@@ -37,8 +39,8 @@ public class EnemyActions : Behaviour, IDamagable<DamageObject>
     public virtual void Ready()
     {
         enemyState = UNITSTATE.IDLE;
-        animator?.SetAnimatorTrigger("Idle");
+        animator?.SetAnimatorTrigger(AnimParams.Idle);
     }
 
-    public void DestroyUnit() => OnUnitDestroy?.Invoke(gameObject);
+    public void DestroyUnit() => GameSession.Current.onUnitDestroy?.Invoke(gameObject);
 }

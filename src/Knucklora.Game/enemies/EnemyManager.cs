@@ -5,19 +5,14 @@ namespace Knucklora.Game;
 /// <summary>The registry of live enemies, in registration order.</summary>
 public static class EnemyManager
 {
-    public static List<SceneObject> enemyList = new();
-    public static List<SceneObject> enemiesAttackingPlayer = new();
-    public static List<SceneObject> activeEnemies = new();
-
-    internal static void Reset()
-    {
-        enemyList.Clear();
-        enemiesAttackingPlayer.Clear();
-        activeEnemies.Clear();
-    }
+    public static List<SceneObject> enemyList => GameSession.Current.enemyList;
+    public static List<SceneObject> enemiesAttackingPlayer => GameSession.Current.enemiesAttackingPlayer;
+    public static List<SceneObject> activeEnemies => GameSession.Current.activeEnemies;
 
     public static void getActiveEnemies()
     {
+        var enemyList = EnemyManager.enemyList;
+        var activeEnemies = EnemyManager.activeEnemies;
         activeEnemies.Clear();
         for (int i = 0; i < enemyList.Count; i++)
         {
@@ -29,6 +24,7 @@ public static class EnemyManager
     public static void DisableAllEnemyAIs()
     {
         getActiveEnemies();
+        var activeEnemies = EnemyManager.activeEnemies;
         for (int i = 0; i < activeEnemies.Count; i++)
         {
             var ai = activeEnemies[i].GetComponent<EnemyAI>();

@@ -126,7 +126,7 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
 
     protected override void OnEnable()
     {
-        var gui = SceneObject.FindWithTag("ingamegui");
+        var gui = SceneObject.FindWithTag(Tags.ingamegui);
         ingame_gui_Script = gui?.GetComponent<IngameGui>();
         Joystick = ingame_gui_Script?.JoyStick_Obj_Outer;
         _onInput ??= OnInputEvent;
@@ -148,13 +148,13 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
         rb ??= GetComponent<Rigidbody>();
         _movement = GetComponent<PlayerMovement>();
         _health = GetComponent<HealthSystem>();
-        game_manager_script = SceneObject.FindWithTag("ingamegui")?.GetComponent<GameManager>();
-        Cam = SceneObject.FindWithTag("MC_gb");
+        game_manager_script = SceneObject.FindWithTag(Tags.ingamegui)?.GetComponent<GameManager>();
+        Cam = SceneObject.FindWithTag(Tags.MC_gb);
         PLayer_Magic_Kick_Pos_OBJ = Cam?.GetComponent<CameraFollow>()?.Player_Pos_For_Magic_Kick;
-        EnemyLayer = LayerMask.NameToLayer("Enemy");
-        DestroyableObjectLayer = LayerMask.NameToLayer("DestroyableObject");
-        EnvironmentLayer = LayerMask.NameToLayer("Environment");
-        HitLayerMask = LayerMask.GetMask("Enemy", "DestroyableObject");
+        EnemyLayer = LayerMask.NameToLayer(LayerNames.Enemy);
+        DestroyableObjectLayer = LayerMask.NameToLayer(LayerNames.DestroyableObject);
+        EnvironmentLayer = LayerMask.NameToLayer(LayerNames.Environment);
+        HitLayerMask = LayerMask.GetMask(LayerNames.Enemy, LayerNames.DestroyableObject);
         if (animator == null) Debug.LogError("No player animator found inside " + name);
         else if (playerState == null) Debug.LogError("No playerState component found on " + name);
         else if (rb == null) Debug.LogError("No rigidbody component found on " + name);
@@ -168,7 +168,7 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
     protected override void Update()
     {
         PowerKickApproachStep();
-        if (animator != null) isGrounded = animator.GetAnimatorBool("isGrounded");
+        if (animator != null) isGrounded = animator.GetAnimatorBool(AnimParams.isGrounded);
         Defend(InputManager.defendKeyDown);
         WalkEnemyAwayFromWall();
         PollGrabTimeouts();

@@ -87,10 +87,10 @@ public sealed class PlayerMovement : Behaviour
             if (jumpInProgress && IsGrounded()) { Land(); return; }
             if (State == UNITSTATE.LAND && Time.time - landTime > landRecoveryTime) SetState(UNITSTATE.IDLE);
             bool grounded = IsGrounded();
-            animator?.SetAnimatorBool("isGrounded", grounded);
+            animator?.SetAnimatorBool(AnimParams.isGrounded, grounded);
             if (grounded)
             {
-                animator?.SetAnimatorBool("Falling", false);
+                animator?.SetAnimatorBool(AnimParams.Falling, false);
                 MoveGrounded();
             }
             else MoveAirborne();
@@ -105,9 +105,9 @@ public sealed class PlayerMovement : Behaviour
         JumpNextFixedUpdate = false;
         // The take-off drops any horizontal speed: a running jump goes straight up.
         rb!.velocity = new Vector3(0, JumpForce, 0);
-        animator?.SetAnimatorBool("JumpInProgress", true);
-        animator?.SetAnimatorBool("Run", false);
-        animator?.SetAnimatorTrigger("JumpUp");
+        animator?.SetAnimatorBool(AnimParams.JumpInProgress, true);
+        animator?.SetAnimatorBool(AnimParams.Run, false);
+        animator?.SetAnimatorTrigger(AnimParams.JumpUp);
         animator?.ShowDustEffectJump();
         if (jumpUpVoice.Length > 0) GlobalAudioPlayer.PlaySFXAtPosition(jumpUpVoice, transform.position);
     }
@@ -118,10 +118,10 @@ public sealed class PlayerMovement : Behaviour
         SetState(UNITSTATE.LAND);
         rb!.velocity = Vector3.Zero;
         landTime = Time.time;
-        animator?.SetAnimatorFloat("MovementSpeed", 0f);
-        animator?.SetAnimatorBool("JumpInProgress", false);
-        animator?.SetAnimatorBool("JumpKickActive", false);
-        animator?.SetAnimatorBool("Falling", false);
+        animator?.SetAnimatorFloat(AnimParams.MovementSpeed, 0f);
+        animator?.SetAnimatorBool(AnimParams.JumpInProgress, false);
+        animator?.SetAnimatorBool(AnimParams.JumpKickActive, false);
+        animator?.SetAnimatorBool(AnimParams.Falling, false);
         animator?.ShowDustEffectLand();
         GlobalAudioPlayer.PlaySFX("FootStep");
         if (jumpLandVoice.Length > 0) GlobalAudioPlayer.PlaySFXAtPosition(jumpLandVoice, transform.position);
@@ -137,7 +137,7 @@ public sealed class PlayerMovement : Behaviour
         if (inputDirection.LengthSquared() == 0f || WallInFront())
         {
             body.velocity = new Vector3(0, vy, 0);
-            animator?.SetAnimatorFloat("MovementSpeed", 0f);
+            animator?.SetAnimatorFloat(AnimParams.MovementSpeed, 0f);
             SetState(UNITSTATE.IDLE);
         }
         else
@@ -156,16 +156,16 @@ public sealed class PlayerMovement : Behaviour
                 body.velocity = y < 0 ? new Vector3(0, vy, -y * ZSpeed) : new Vector3(-s * x, vy, 0);
             }
             else wrote = false; // NOTE: exactly on the far edge nothing is written this step.
-            if (wrote) animator?.SetAnimatorFloat("MovementSpeed", body.velocity.Length());
+            if (wrote) animator?.SetAnimatorFloat(AnimParams.MovementSpeed, body.velocity.Length());
         }
-        animator?.SetAnimatorBool("Run", State == UNITSTATE.RUN);
+        animator?.SetAnimatorBool(AnimParams.Run, State == UNITSTATE.RUN);
     }
 
     void MoveAirborne()
     {
         var body = rb!;
         Vector3 v = body.velocity;
-        if (v.Y < 0.1f && State != UNITSTATE.KNOCKDOWN) animator?.SetAnimatorBool("Falling", true);
+        if (v.Y < 0.1f && State != UNITSTATE.KNOCKDOWN) animator?.SetAnimatorBool(AnimParams.Falling, true);
         if (WallInFront()) return;
         float d = Math.Clamp(MathF.Round(-inputDirection.X, MidpointRounding.AwayFromZero), -1f, 1f);
         float dt = Time.fixedDeltaTime;
@@ -239,7 +239,7 @@ public sealed class PlayerMovement : Behaviour
     void OnInputEvent(string action, BUTTONSTATE state)
     {
         if (isDead || !MovementStates.Contains(State)) return;
-        if (action == "Jump" && state == BUTTONSTATE.PRESS && IsGrounded() && State != UNITSTATE.JUMPING) JumpNextFixedUpdate = true;
-        if (action == "Run") SetState(UNITSTATE.RUN);
+        if (action == InputActions.Jump && state == BUTTONSTATE.PRESS && IsGrounded() && State != UNITSTATE.JUMPING) JumpNextFixedUpdate = true;
+        if (action == InputActions.Run) SetState(UNITSTATE.RUN);
     }
 }

@@ -27,7 +27,7 @@ public sealed class UnitAnimator : Behaviour
     {
         animator ??= GetComponent<Animator>();
         var parent = transform.parent;
-        isplayer = parent != null && parent.gameObject.CompareTag("Player");
+        isplayer = parent != null && parent.gameObject.CompareTag(Tags.Player);
         currentDirection = DIRECTION.Right;
     }
 
@@ -143,9 +143,9 @@ public sealed class UnitAnimator : Behaviour
         combat.Can_Get_Hit = true;
     }
 
-    public void Set_Enemy_Pose_For_Magic_Kick() => Enemy = SceneObject.FindWithTag("Enemy");
-    public void Set_Enemy_Pose_For_Running_Kick() => Enemy = SceneObject.FindWithTag("Enemy");
-    public void Set_Enemy_Pose_For_Running_Punch() => Enemy = SceneObject.FindWithTag("Enemy");
+    public void Set_Enemy_Pose_For_Magic_Kick() => Enemy = SceneObject.FindWithTag(Tags.Enemy);
+    public void Set_Enemy_Pose_For_Running_Kick() => Enemy = SceneObject.FindWithTag(Tags.Enemy);
+    public void Set_Enemy_Pose_For_Running_Punch() => Enemy = SceneObject.FindWithTag(Tags.Enemy);
 
     /// <summary>Enemy throwers let go of their knife or stone here.</summary>
     public void SpawnProjectile(string unused)
@@ -155,7 +155,7 @@ public sealed class UnitAnimator : Behaviour
         Vector3 start = ai.weaponBone?.position ?? ai.transform.position;
         var marker = ai.weaponBone?.gameObject.GetComponentInChildren<ProjectileSpawnPos>();
         if (marker != null) start = marker.transform.position;
-        string? template = ai.currentWeapon.weaponName switch { "Knife" => "ProjectileKnife", "Rock" => "ProjectileStone", _ => null };
+        string? template = ai.currentWeapon.weaponName switch { "Knife" => ResourceNames.ProjectileKnife, "Rock" => ResourceNames.ProjectileStone, _ => null };
         if (template == null) return;
         var prefab = Resources.Load(template);
         if (prefab == null) return;

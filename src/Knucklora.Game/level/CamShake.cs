@@ -22,7 +22,7 @@ public sealed class CamShake : Behaviour
 
     IEnumerator DoShake(float s)
     {
-        var rng = GameRandom.Default;
+        var rng = GameRng.Cosmetic;
         var r = new Vector3(Sign(rng), Sign(rng), Sign(rng));
         s *= multiplier;
         float t = 0f;
