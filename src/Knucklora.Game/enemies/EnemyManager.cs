@@ -27,8 +27,7 @@ public static class EnemyManager
         var activeEnemies = EnemyManager.activeEnemies;
         for (int i = 0; i < activeEnemies.Count; i++)
         {
-            var ai = activeEnemies[i].GetComponent<EnemyAI>();
-            if (ai != null) ai.enableAI = false;
+            activeEnemies[i].GetComponent<EnemyAI>()?.StopDeciding();
         }
     }
 

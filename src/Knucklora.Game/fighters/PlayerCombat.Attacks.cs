@@ -83,11 +83,7 @@ public sealed partial class PlayerCombat
             _hits[i] = null!;
             var receiver = col.GetComponent<IDamagable<DamageObject>>();
             if (receiver == null) continue;
-            if (receiver is EnemyActions enemy)
-            {
-                enemy.target = null;
-                enemy.Hitted = true;
-            }
+            if (receiver is EnemyActions enemy) enemy.StruckByPlayer();
             receiver.Hit(d);
             targetHit = true;
         }

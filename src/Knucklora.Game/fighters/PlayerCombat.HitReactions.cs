@@ -189,9 +189,7 @@ public sealed partial class PlayerCombat
 
     void SendEnemyAcross(EnemyAI ai)
     {
-        ai.enableAI = false;
-        ai.enemyState = UNITSTATE.WALK;
-        ai.animator?.SetAnimatorTrigger(AnimParams.Move_Wall);
+        ai.StartWallWalk();
         if (ai.currentDirection == currentDirection) Move_Towards_Front = true;
         else Move_Towards_Back = true;
     }
@@ -221,10 +219,7 @@ public sealed partial class PlayerCombat
     void WalkEnemyTo(SceneObject? point, ref bool flag, EnemyAI ai)
     {
         if (point == null) return;
-        var et = Enemy_Near_Player!.transform;
-        Vector3 target = point.transform.position;
-        et.position = VectorMath.MoveTowards(et.position, target, speed * Time.deltaTime);
-        if (Vector3.Distance(et.position, target) >= 0.2f) return;
+        if (!ai.StepToward(point.transform.position, speed * Time.deltaTime, 0.2f)) return;
         flag = false;
         StartCoroutine(ReEnableAI(ai));
     }
@@ -232,7 +227,7 @@ public sealed partial class PlayerCombat
     IEnumerator ReEnableAI(EnemyAI ai)
     {
         yield return ReEnableAIDelay;
-        ai.enableAI = true;
+        if (!ai.IsDestroyed) ai.EndWallWalk();
         Enemy_Near_Player = null;
     }
 }

@@ -106,13 +106,10 @@ public sealed partial class PlayerCombat
 
     public void Set_Enemy_Pose_For_Magic_Kick()
     {
-        var e = SceneObject.FindWithTag(Tags.Enemy);
-        var ai = e?.GetComponent<EnemyAI>();
+        var ai = SceneObject.FindWithTag(Tags.Enemy)?.GetComponent<EnemyAI>();
         if (!Alive(ai)) return;
-        ai!.enableAI = false;
         var spot = playerState?.Pos_For_Enemy_Magic_Kick;
-        if (spot != null) e!.transform.position = spot.transform.position;
-        ai.animator?.SetAnimatorTrigger(AnimParams.Grabed);
+        ai!.HoldForMagicKick(spot != null ? spot.transform.position : ai.transform.position);
     }
 
     public void Set_Enemy_POs_Magic_Kick()
@@ -176,13 +173,7 @@ public sealed partial class PlayerCombat
         for (int i = 0; i < _enemies.Count; i++)
         {
             var ai = _enemies[i].GetComponent<EnemyAI>();
-            if (!Alive(ai) || ai!.enableAI) continue;
-            ingame_gui_Script?.Make_Ui_Buttons_True();
-            ai.enableAI = true;
-            ai.Allowed_Grab = true;
-            ai.enemyState = UNITSTATE.IDLE;
-            ai.animator?.SetAnimatorTrigger(AnimParams.Idle);
-            ai.animator?.SetAnimatorTrigger(AnimParams.IDLE_TOVAN_ENEMY);
+            if (ai != null && ai.ReleaseFromGrab()) ingame_gui_Script?.Make_Ui_Buttons_True();
         }
     }
 

@@ -6,7 +6,7 @@ using Knucklora.Engine;
 
 namespace Knucklora.Game;
 
-public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
+public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>, IUnitAnimationEvents
 {
     public Transform? weaponBone;
     public UnitAnimator? animator;
@@ -220,4 +220,35 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
     }
 
     static bool Alive(EnemyActions? e) => e != null && !e.IsDestroyed && !e.isDead;
+
+    // ---- clip events from the model's unit animator ----------------------------------------
+
+    void IUnitAnimationEvents.OnCheck4Hit() => CheckForHit();
+
+    // The grab chain advances only by its own delayed Ready.
+    void IUnitAnimationEvents.OnAnimationReady()
+    {
+        if (State != UNITSTATE.GRABCOMBO) Ready();
+    }
+
+    void IUnitAnimationEvents.OnWalkSpeed(float speed)
+    {
+        _movement ??= GetComponent<PlayerMovement>();
+        if (_movement != null) _movement.walkSpeed = speed;
+    }
+
+    /// <summary>The magic kick's clip has played out: root motion off, controls and protection back.</summary>
+    void IUnitAnimationEvents.OnMagicKickEnd()
+    {
+        var anim = playerState?.Player_Animator;
+        if (anim != null) anim.applyRootMotion = false;
+        ingame_gui_Script?.Make_Ui_Buttons_True();
+        var js = JoystickScript;
+        if (js != null)
+        {
+            js.returnToStartPos = true;
+            js.Stop_JoyStick_During_Grab = false;
+        }
+        Can_Get_Hit = true;
+    }
 }
