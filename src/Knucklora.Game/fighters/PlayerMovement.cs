@@ -84,7 +84,9 @@ public sealed class PlayerMovement : Behaviour
         if (State != UNITSTATE.DEFEND)
         {
             if (JumpNextFixedUpdate) { StartJump(); return; }
-            if (jumpInProgress && IsGrounded()) { Land(); return; }
+            // A jump kick started before the first ground probe (no jump under way) lands at once
+            // instead of leaving the fighter kicking on the spot for good.
+            if ((jumpInProgress || State == UNITSTATE.JUMPKICK) && IsGrounded()) { Land(); return; }
             if (State == UNITSTATE.LAND && Time.time - landTime > landRecoveryTime) SetState(UNITSTATE.IDLE);
             bool grounded = IsGrounded();
             animator?.SetAnimatorBool(AnimParams.isGrounded, grounded);
@@ -180,12 +182,9 @@ public sealed class PlayerMovement : Behaviour
     {
         if (currentDirection != DIRECTION.Right && currentDirection != DIRECTION.Left) return;
         Vector3 target = Vector3.UnitZ * -(int)currentDirection;
-        Vector3 fwd = transform.forward;
-        fwd.Y = 0;
         float maxRad = (jumpInProgress ? jumpRotationSpeed : rotationSpeed) * Time.fixedDeltaTime;
-        Vector3 turned = VectorMath.RotateTowards(fwd, target, maxRad, 0f);
-        turned.Y = 0;
-        if (turned.LengthSquared() > 1e-8f) transform.rotation = VectorMath.LookRotation(turned);
+        // About the vertical axis only: a half turn from facing the other way must still come round.
+        transform.rotation = Facing.TurnTowards(transform.rotation, target, maxRad);
     }
 
     bool JoystickFrozen()
@@ -239,7 +238,8 @@ public sealed class PlayerMovement : Behaviour
     void OnInputEvent(string action, BUTTONSTATE state)
     {
         if (isDead || !MovementStates.Contains(State)) return;
-        if (action == InputActions.Jump && state == BUTTONSTATE.PRESS && IsGrounded() && State != UNITSTATE.JUMPING) JumpNextFixedUpdate = true;
+        // The landing recovery holds: a press in LAND is ignored like one in the air.
+        if (action == InputActions.Jump && state == BUTTONSTATE.PRESS && IsGrounded() && State != UNITSTATE.JUMPING && State != UNITSTATE.LAND) JumpNextFixedUpdate = true;
         if (action == InputActions.Run) SetState(UNITSTATE.RUN);
     }
 }
