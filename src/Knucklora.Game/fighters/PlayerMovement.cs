@@ -125,7 +125,7 @@ public sealed class PlayerMovement : Behaviour
         animator?.SetAnimatorBool(AnimParams.JumpKickActive, false);
         animator?.SetAnimatorBool(AnimParams.Falling, false);
         animator?.ShowDustEffectLand();
-        GlobalAudioPlayer.PlaySFX("FootStep");
+        GlobalAudioPlayer.PlaySFX(Content.Audio.GameSounds.FootStep);
         if (jumpLandVoice.Length > 0) GlobalAudioPlayer.PlaySFXAtPosition(jumpLandVoice, transform.position);
     }
 
