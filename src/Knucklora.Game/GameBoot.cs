@@ -45,15 +45,15 @@ public static class GameLayers
 
     public static void Define()
     {
-        Layers.Define(Ground, "Ground");
-        Layers.Define(Player, "Player");
-        Layers.Define(Enemy, "Enemy");
-        Layers.Define(Wall, "Wall");
-        Layers.Define(Props, "Props");
-        Layers.Define(Pickup, "Pickup");
-        Layers.Define(Environment, "Environment");
-        Layers.Define(DestroyableObject, "DestroyableObject");
-        Layers.Define(Debris, "Debris");
+        Layers.Define(Ground, LayerNames.Ground);
+        Layers.Define(Player, LayerNames.Player);
+        Layers.Define(Enemy, LayerNames.Enemy);
+        Layers.Define(Wall, LayerNames.Wall);
+        Layers.Define(Props, LayerNames.Props);
+        Layers.Define(Pickup, LayerNames.Pickup);
+        Layers.Define(Environment, LayerNames.Environment);
+        Layers.Define(DestroyableObject, LayerNames.DestroyableObject);
+        Layers.Define(Debris, LayerNames.Debris);
     }
 
     /// <summary>The game's collision matrix, set once per physics world.</summary>
