@@ -19,6 +19,9 @@ public class EnemyAI : EnemyActions
 
     public bool IsMeshVisible => mesh != null && !mesh.IsDestroyed && mesh.isVisible;
 
+    /// <summary>The registry's word on what to do about the player.</summary>
+    public void SetEnemyTactic(ENEMYTACTIC tactic) => enemyTactic = tactic;
+
     /// <summary>Held by the player (a grab or the magic kick): its decisions are off.</summary>
     public bool IsHeldByPlayer => !enableAI;
 

@@ -21,6 +21,7 @@ public class EnemyActions : Behaviour, IDamagable<DamageObject>, IUnitAnimationE
     public float distance;
     public bool Hitted;
     public bool Allowed_Grab = true;
+    public ENEMYTACTIC enemyTactic;
 
     /// <summary>Raised with the enemy's object when it leaves the fight.</summary>
     public static event Action<SceneObject>? OnUnitDestroy
