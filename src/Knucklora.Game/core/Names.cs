@@ -8,6 +8,7 @@ public static class Tags
     public const string ingamegui = "ingamegui", ads_obj = "ads_obj", store_item_controller = "store_item_controller";
     public const string wavesystem = "wavesystem", MC_gb = "MC_gb", areaRestrict = "areaRestrict";
     public const string custom_banner_timer = "custom_banner_timer", characters = "characters", health_bar = "health_bar";
+    public const string level_bar = "level_bar", JoyStick = "JoyStick";
 }
 
 /// <summary>Templates and assets loaded by name from the game's resources.</summary>

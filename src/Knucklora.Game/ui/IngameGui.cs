@@ -12,6 +12,13 @@ public class IngameGui : Behaviour
     public SceneObject[] TutThings = Array.Empty<SceneObject>();
     public SceneObject? store_panel;
     public store_item_controller? store_controller;
+    /// <summary>The bar restarted at every spawn (its animation and fill).</summary>
+    public SceneObject? FillBarToHitEnemy;
+    /// <summary>The label that shows "Missed :: " and the misses still allowed.</summary>
+    public SceneObject? MisssedText;
+    public SceneObject? MissedAlert;
+    /// <summary>The level's wave spawner, whose table counts the misses.</summary>
+    public EnemyWave_System? EnemySpawnerScript;
 
     public void OffTutThings()
     {
