@@ -10,6 +10,8 @@ public sealed class Options
     public int Seed = 1;
     public bool SeedGiven;
     public int Frames = -1;
+    /// <summary>The level the level scene "1" plays (1 when not given; below 1 counts as 1).</summary>
+    public int Level = 1;
 
     public const string Usage = """
         Usage: Knucklora [options]
@@ -18,6 +20,7 @@ public sealed class Options
           --prefs FILE          use this store file instead of the per-user one
           --seed N              seed of the game's random numbers
           --scene NAME          start in this scene
+          --level N             the level scene "1" plays level N (default 1)
           --debug-build         behave as a debug build
           --offline             act as if the internet were unreachable
           --screenshot FILE     write a PNG of frame N (with --frames N) and exit
@@ -52,6 +55,9 @@ public sealed class Options
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed)) { error = "--seed needs a whole number"; return null; }
                     o.SeedGiven = true;
+                    break;
+                case "--level":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Level)) { error = "--level needs a whole number"; return null; }
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Frames) || o.Frames < 0) { error = "--frames needs a whole number of at least 0"; return null; }

@@ -29,7 +29,11 @@ public static class GameBoot
         HudIcons.Register(rt.Resources);
         SandboxProps.Register(rt.Resources);
         rt.Scenes.Register("sandbox", SandboxScene.Build);
+        rt.Scenes.Register(LevelScene.Name, LevelScene.Build);
     }
+
+    /// <summary>The level the level scene plays (what the menu's level button stores); below 1 counts as 1.</summary>
+    public static void SelectLevel(int level) => game_data.Instance.level_no = Math.Max(1, level);
 }
 
 /// <summary>The named physics layers of the game.</summary>

@@ -180,6 +180,9 @@ public sealed class EnemyWave_System : Behaviour
 
     public void SetEnemyTactics() => EnemyManager.SetEnemyTactics();
 
+    /// <summary>Misses the table being played still allows (0 without a table).</summary>
+    public int MissesLeft => current_LevelNumber >= 0 && current_LevelNumber < LEVELS.Length && LEVELS[current_LevelNumber] != null ? LEVELS[current_LevelNumber].MissedAllowed : 0;
+
     /// <summary>How far through the level: 0 at the start, 1 when the last enemy is gone.</summary>
     public float Progress => totalEnemies_This_Level > 0 ? (totalEnemies_This_Level - totalEnemies_Left_InLevel) / (float)totalEnemies_This_Level : 0f;
 

@@ -21,51 +21,25 @@ public static class SandboxScene
 
     public static void Build(Scene scene)
     {
-        CameraRig();
+        FightCamera.Build(PlayerStart);
 
-        var sun = new SceneObject("Sun");
-        sun.AddComponent<Light>();
-        sun.transform.rotation = VectorMath.Euler(50, -30, 0);
+        SceneParts.Sun();
 
         Street.Build();
         CubeCorner();
 
         // Infrastructure first, so the fighter finds the hub, the sounds and the HUD when it wakes.
-        Spawn("InputManager", Vector3.Zero);
-        var audio = Spawn("AudioPlayer", Vector3.Zero)?.GetComponent<AudioPlayer>();
+        SceneParts.Spawn("InputManager", Vector3.Zero);
+        var audio = SceneParts.Spawn("AudioPlayer", Vector3.Zero)?.GetComponent<AudioPlayer>();
         audio?.gameObject.AddComponent<StreetMusic>();
         FightHud.Build();
         SandboxPause.Build();
 
         int fighter = FighterPrefabs.Clamp(PrefsStore.GetInt(PrefKeys.character_sel_1, 1));
-        Spawn(FighterPrefabs.NameFor(fighter), PlayerStart);
+        SceneParts.Spawn(FighterPrefabs.NameFor(fighter), PlayerStart);
 
         for (int i = 0; i < DummyX.Length; i++) Dummy("Dummy" + (i + 1), new Vector3(DummyX[i], 0, 0));
-        Spawn(SandboxProps.Crate, new Vector3(CrateX, 0, 0));
-    }
-
-    static SceneObject? Spawn(string resource, Vector3 at)
-    {
-        var t = Resources.Load(resource);
-        return t == null ? null : Component.Instantiate(t, at, Quaternion.Identity);
-    }
-
-    /// <summary>The rig follows the fighter; the main camera inside it shakes and hears.</summary>
-    static void CameraRig()
-    {
-        var rig = new SceneObject("CameraRig") { tag = Tags.MC_gb };
-        var follow = rig.AddComponent<CameraFollow>();
-        rig.transform.position = new Vector3(PlayerStart.X, PlayerStart.Y - follow.heightOffset, follow.distanceToTarget);
-        rig.transform.rotation = Quaternion.Normalize(new Quaternion(0f, 180f, follow.viewAngle, 0f));
-        var cam = new SceneObject("Main Camera", rig.transform) { tag = Tags.MainCamera };
-        // A long lens from ten metres: the fighters fill a good part of the screen, the street stays flat behind.
-        cam.AddComponent<Camera>().fieldOfView = 38f;
-        cam.AddComponent<CamShake>();
-        cam.AddComponent<AudioListener>();
-        // The magic kick carries the fighter to about here, ahead of the screen's centre.
-        var kick = new SceneObject("MagicKickPoint", rig.transform);
-        kick.transform.position = rig.transform.position + new Vector3(-2.5f, follow.heightOffset, -follow.distanceToTarget);
-        follow.Player_Pos_For_Magic_Kick = kick;
+        SceneParts.Spawn(SandboxProps.Crate, new Vector3(CrateX, 0, 0));
     }
 
     static void Dummy(string name, Vector3 at)

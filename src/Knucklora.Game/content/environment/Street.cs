@@ -7,11 +7,12 @@ namespace Knucklora.Game.Content.Environment;
 /// A city street built from lit boxes: asphalt with lane marks, a raised sidewalk, a row of
 /// building fronts with windows and doors behind it, and street props. The fight line runs
 /// along X through z = 0; the camera looks from +Z, so the buildings are the backdrop at -Z.
-/// Props are merged per building and per kind so the whole street is a few dozen draws.
+/// Props are merged per building, and per kind in pieces of street, so the street is a few dozen
+/// draws and the pieces off screen are left out.
 /// </summary>
 public static class Street
 {
-    public const float Length = 140f;          // along X, centred on 0
+    public const float Length = 140f;          // along X, centred on 0 (the practice street's)
     public const float SidewalkZ = -4.2f;      // front edge of the far sidewalk
     public const float FacadeZ = -8f;
 
@@ -24,38 +25,48 @@ public static class Street
     static readonly Color WindowLit = Color.FromHex(0xf2d58a);
     static readonly Color Trim = Color.FromHex(0xcfc6b6);
 
-    /// <summary>Adds the street to the scene being built, with colliders on the ground and the facade.</summary>
-    public static SceneObject Build(int seed = 11)
+    /// <summary>Road and props are cut into pieces this long, so the pieces off screen are not drawn.</summary>
+    public const float PieceLength = 28f;
+
+    /// <summary>
+    /// Adds a street <paramref name="length"/> long (along X, centred on 0) to the scene being
+    /// built, with colliders on the ground and the facade.
+    /// </summary>
+    public static SceneObject Build(int seed = 11, float length = Length)
     {
         var rng = new GameRandom(seed);
         var root = new SceneObject("Street");
+        float half = length / 2;
+        int pieces = Math.Max(1, (int)MathF.Ceiling(length / PieceLength));
+        MeshBuilder[] road = Builders(pieces), lamps = Builders(pieces), bins = Builders(pieces);
+        MeshBuilder At(MeshBuilder[] set, float x) => set[Math.Clamp((int)((x + half) / PieceLength), 0, pieces - 1)];
 
-        // Road and far sidewalk: one mesh; the road runs on under the camera so no edge shows.
-        var road = new MeshBuilder();
+        // Road and far sidewalk; the road runs on under the camera so no edge shows.
         // Asphalt in slabs of slightly different wear, so the road does not read as one flat sheet.
-        for (float x = -Length / 2 + 1.5f; x < Length / 2; x += 3f)
+        for (float x = -half + 1.5f; x < half; x += 3f)
             for (float z = -3.5f; z < 10f; z += 2.8f)
-                road.Add(Flat(3f, 2.8f, Asphalt.Scaled(rng.Range(0.92f, 1.08f))), new Vector3(x, 0f, z), FaceUp, Vector3.One);
-        for (float x = -Length / 2 + 2; x < Length / 2; x += 6f)
-            road.Add(Flat(2.6f, 0.18f, LaneMark), new Vector3(x, 0.006f, 2.4f), FaceUp, Vector3.One);
+                At(road, x).Add(Flat(3f, 2.8f, Asphalt.Scaled(rng.Range(0.92f, 1.08f))), new Vector3(x, 0f, z), FaceUp, Vector3.One);
+        for (float x = -half + 2; x < half; x += 6f)
+            At(road, x).Add(Flat(2.6f, 0.18f, LaneMark), new Vector3(x, 0.006f, 2.4f), FaceUp, Vector3.One);
         // NOTE: shading and fog are per vertex, so long surfaces are laid in short pieces; one
         // 140 m box would be lit and fogged only at its far-away corners.
-        for (float x = -Length / 2 + 1.5f; x < Length / 2; x += 3f)
+        for (float x = -half + 1.5f; x < half; x += 3f)
         {
-            road.Add(MeshBuilder.Box(new Vector3(3f, 0.22f, 0.3f), Curb), new Vector3(x, 0.01f, SidewalkZ - 0.15f), Quaternion.Identity, Vector3.One);
-            road.Add(Flat(1.48f, 3.6f, Pavement.Scaled(rng.Range(0.95f, 1.05f))), new Vector3(x - 0.75f, 0.1f, SidewalkZ - 2.1f), FaceUp, Vector3.One);
-            road.Add(Flat(1.48f, 3.6f, Pavement.Scaled(rng.Range(0.95f, 1.05f))), new Vector3(x + 0.75f, 0.1f, SidewalkZ - 2.1f), FaceUp, Vector3.One);
+            var b = At(road, x);
+            b.Add(MeshBuilder.Box(new Vector3(3f, 0.22f, 0.3f), Curb), new Vector3(x, 0.01f, SidewalkZ - 0.15f), Quaternion.Identity, Vector3.One);
+            b.Add(Flat(1.48f, 3.6f, Pavement.Scaled(rng.Range(0.95f, 1.05f))), new Vector3(x - 0.75f, 0.1f, SidewalkZ - 2.1f), FaceUp, Vector3.One);
+            b.Add(Flat(1.48f, 3.6f, Pavement.Scaled(rng.Range(0.95f, 1.05f))), new Vector3(x + 0.75f, 0.1f, SidewalkZ - 2.1f), FaceUp, Vector3.One);
         }
-        Part(root, "Road", road.ToMesh("road"));
+        Parts(root, "Road", road);
 
         var ground = new SceneObject("Ground", root.transform) { layer = GameLayers.Environment };
         ground.transform.position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().size = new Vector3(Length, 1f, 20f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(length, 1f, 20f);
 
         // Building fronts, each its own merged mesh, with lit and dark windows.
-        float x0 = -Length / 2;
+        float x0 = -half;
         int i = 0;
-        while (x0 < Length / 2)
+        while (x0 < half)
         {
             float w = rng.Range(7f, 12f), h = rng.Range(7f, 15f);
             Part(root, "Building" + i, BuildingFront(w, h, Walls[i % Walls.Length], rng), new Vector3(x0 + w / 2, 0, FacadeZ - 0.5f));
@@ -64,20 +75,37 @@ public static class Street
         }
         var wall = new SceneObject("BackWall", root.transform) { layer = GameLayers.Environment };
         wall.transform.position = new Vector3(0, 4f, FacadeZ);
-        wall.AddComponent<BoxCollider>().size = new Vector3(Length, 8f, 1f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(length, 8f, 1f);
 
         // Props along the sidewalk.
-        var lamps = new MeshBuilder();
-        var bins = new MeshBuilder();
-        for (float x = -Length / 2 + 5; x < Length / 2; x += 14f)
+        for (float x = -half + 5; x < half; x += 14f)
         {
             var p = new Vector3(x, 0.1f, SidewalkZ - 0.9f);
-            lamps.Add(LampPost(), p, Quaternion.Identity, Vector3.One);
-            bins.Add(Bin(rng), p + new Vector3(rng.Range(3f, 6f), 0, -rng.Range(0.2f, 1.4f)), VectorMath.Euler(0, rng.Range(0f, 360f), 0), Vector3.One);
+            At(lamps, x).Add(LampPost(), p, Quaternion.Identity, Vector3.One);
+            var bin = Bin(rng);
+            var binAt = p + new Vector3(rng.Range(3f, 6f), 0, -rng.Range(0.2f, 1.4f));
+            At(bins, binAt.X).Add(bin, binAt, VectorMath.Euler(0, rng.Range(0f, 360f), 0), Vector3.One);
         }
-        Part(root, "Lamps", lamps.ToMesh("lamps"));
-        Part(root, "Bins", bins.ToMesh("bins"));
+        Parts(root, "Lamps", lamps);
+        Parts(root, "Bins", bins);
         return root;
+    }
+
+    static MeshBuilder[] Builders(int n)
+    {
+        var set = new MeshBuilder[n];
+        for (int i = 0; i < n; i++) set[i] = new MeshBuilder();
+        return set;
+    }
+
+    /// <summary>One part per piece that has anything in it; a street of one piece keeps the plain name.</summary>
+    static void Parts(SceneObject root, string name, MeshBuilder[] set)
+    {
+        for (int i = 0; i < set.Length; i++)
+        {
+            if (set[i].VertexCount == 0) continue;
+            Part(root, set.Length == 1 ? name : name + i, set[i].ToMesh(name.ToLowerInvariant()));
+        }
     }
 
     // NOTE: the software renderer pays per vertex. Surfaces seen from one side only (road tops,

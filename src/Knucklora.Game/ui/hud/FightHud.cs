@@ -120,7 +120,8 @@ public static class FightHud
         return ui;
     }
 
-    static SceneObject Element(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2 pivot)
+    /// <summary>A UI element under <paramref name="parent"/> on the UI layer.</summary>
+    internal static SceneObject Element(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2 pivot)
     {
         var o = new SceneObject(name, parent.transform) { layer = 5 };
         var rt = o.AddComponent<RectTransform>();

@@ -14,6 +14,8 @@ public static class HudIcons
     /// <summary>The soft dark pill behind the input-history strip.</summary>
     public const string StripBack = "Hud/StripBack";
     public const string CubeArrow = "Hud/CubeArrow";
+    /// <summary>The hand pointer's arrow: toward screen right, the way the fighter advances.</summary>
+    public const string GoArrow = "Hud/GoArrow";
     const int Size = 96;
 
     /// <summary>Actions that have an icon.</summary>
@@ -33,6 +35,7 @@ public static class HudIcons
         // The border is a darker shade of whatever colour the plate is tinted.
         store.Register(Panel, () => SpriteFactory.RoundedRect(64, 64, 18f, Color.White, 3f, new Color(0.62f, 0.62f, 0.62f)));
         store.Register(CubeArrow, () => SpriteFactory.Arrow(48, Color.White, SpriteFactory.ArrowDirection.Left));
+        store.Register(GoArrow, () => SpriteFactory.Arrow(48, Color.White, SpriteFactory.ArrowDirection.Right));
         store.Register(StripBack, () => SpriteFactory.RoundedRect(48, 48, 16f, Color.White));
     }
 

@@ -1,0 +1,93 @@
+// A small scripted player for the level scene. It looks at the street the way a player looks at
+// the screen (where the fighter and the enemies stand) and plays only through the game's input
+// door, as keys and pads do: it steers in depth toward the nearest enemy ahead, strikes when one
+// is in reach, and blocks a blow it sees coming. It stays as a regression and balance check.
+using System.Numerics;
+using Knucklora.Engine;
+
+namespace Knucklora.Game.Tests.Bot;
+
+public sealed class LevelBot
+{
+    /// <summary>Along X: closer than this the fighter's input is swallowed; the bot strikes beyond it, up to <see cref="Reach"/>.</summary>
+    public const float TooClose = 1.05f, Reach = 1.7f;
+    /// <summary>Depth difference below which an enemy is in line for a blow.</summary>
+    public const float InLine = 0.6f;
+
+    readonly List<SceneObject> _enemies = new(32);
+    readonly GameRandom _rng;
+    string? _held;
+    int _releaseIn;
+    Vector2 _stick;
+    int _strikes;
+    bool _blocking;
+
+    public LevelBot(int seed) => _rng = new GameRandom(seed ^ 0x5eed);
+
+    /// <summary>Presses so far.</summary>
+    public int Strikes => _strikes;
+
+    /// <summary>One frame of play: call before the frame runs.</summary>
+    public void Step()
+    {
+        if (_held != null && --_releaseIn <= 0)
+        {
+            GameInput.Control(_held, false);
+            _held = null;
+        }
+        var player = SceneObject.FindWithTag(Tags.Player);
+        var combat = player?.GetComponent<PlayerCombat>();
+        if (player == null || combat == null || combat.isDead) { Stick(Vector2.Zero); return; }
+        Vector3 p = player.transform.position;
+
+        SceneObject.FindGameObjectsWithTag(Tags.Enemy, _enemies);
+        SceneObject? next = null;
+        float best = float.MaxValue;
+        bool threat = false;
+        for (int i = 0; i < _enemies.Count; i++)
+        {
+            var e = _enemies[i];
+            var ai = e.GetComponent<EnemyAI>();
+            if (ai == null || ai.isDead) continue;
+            float dx = p.X - e.transform.position.X;
+            if (dx < -0.2f) continue; // behind: it is leaving the fight
+            if (dx < best) { best = dx; next = e; }
+            threat |= ai.enemyState == UNITSTATE.ATTACK && dx < Reach + 0.3f && MathF.Abs(e.transform.position.Z - p.Z) < 1f;
+        }
+        if (next == null) { Stick(Vector2.Zero); Block(false); return; }
+
+        // In depth: the stick's up moves the fighter toward -Z.
+        float dz = next.transform.position.Z - p.Z;
+        Stick(MathF.Abs(dz) > InLine * 0.5f ? new Vector2(0, -MathF.Sign(dz)) : Vector2.Zero);
+
+        var state = player.GetComponent<UnitState>()?.currentState ?? UNITSTATE.IDLE;
+        bool free = state is UNITSTATE.IDLE or UNITSTATE.WALK or UNITSTATE.PUNCH or UNITSTATE.KICK or UNITSTATE.DEFEND;
+        if (threat && best < TooClose && state != UNITSTATE.PUNCH && state != UNITSTATE.KICK) { Block(true); return; }
+        Block(false);
+        if (!free || _held != null) return;
+        if (best > TooClose && best <= Reach && MathF.Abs(dz) < InLine)
+            Press(_rng.Range(0, 4) == 0 ? InputActions.Kick : InputActions.Punch);
+    }
+
+    void Press(string action)
+    {
+        GameInput.Control(action, true);
+        _held = action;
+        _releaseIn = 2;
+        _strikes++;
+    }
+
+    void Block(bool on)
+    {
+        if (on == _blocking) return;
+        _blocking = on;
+        GameInput.Control(InputActions.Defend, on);
+    }
+
+    void Stick(Vector2 d)
+    {
+        if (d == _stick) return;
+        _stick = d;
+        GameInput.Joystick(d);
+    }
+}

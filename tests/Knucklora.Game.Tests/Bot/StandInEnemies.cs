@@ -1,0 +1,253 @@
+// Enemies for the level's tests, the bot and the bench until the street's own enemy templates
+// exist: registered under the templates' names only when nothing else is, so once the real
+// templates are there every run uses them. A stand-in registers itself at its start, walks in
+// along the fight line to its tactic's distance, throws a punch now and then, takes blows through
+// its health, and leaves the fight the way an enemy does: killed (the "Death" broadcast) or
+// missed (the player got past it), each once, out of the registry and with OnUnitDestroy raised.
+// No xunit here: the bench compiles these files too.
+using System.Numerics;
+using Knucklora.Engine;
+using Knucklora.Game.Content;
+using Knucklora.Game.Content.Audio;
+using Knucklora.Game.Content.Rig;
+
+namespace Knucklora.Game.Tests.Bot;
+
+public static class StandInEnemies
+{
+    /// <summary>Registers a stand-in under every enemy template name nothing else has; returns how many.</summary>
+    public static int RegisterMissing(ResourceStore store)
+    {
+        int n = 0;
+        for (int i = 0; i < WaveTables.Templates.Length; i++)
+        {
+            string name = WaveTables.Templates[i];
+            if (store.Contains(name)) continue;
+            var look = FighterLooks.Enemies[i % FighterLooks.Enemies.Length];
+            int hp = i == WaveTables.Templates.Length - 1 ? 400 : 200;
+            store.Register(name, () => Build(name, look, hp));
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>A whole stand-in: body, health, the jointed model with the fighters' clips, and its brain.</summary>
+    public static SceneObject Build(string name, FighterLook look, int maxHp)
+    {
+        var t = Bare(name);
+        var rb = t.AddComponent<Rigidbody>();
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        var cap = t.AddComponent<CapsuleCollider>();
+        cap.radius = 0.3f;
+        cap.height = 1.8f;
+        cap.center = new Vector3(0, 0.9f, 0);
+        var health = t.AddComponent<HealthSystem>();
+        health.MaxHp = health.CurrentHp = maxHp;
+        var model = FighterRig.BuildModel(t, look);
+        var anim = model.AddComponent<Animator>();
+        anim.runtimeAnimatorController = FighterAnimator.Build(FighterClips.ForController());
+        var ua = model.AddComponent<UnitAnimator>();
+        ua.HitEffect = Resources.Load(ResourceNames.HitWhite);
+        var ai = t.GetComponent<EnemyAI>()!;
+        ai.animator = ua;
+        ai.rb = rb;
+        ai.enableAI = true;
+        ai.currentDirection = DIRECTION.Left;
+        t.AddComponent<StandInBrain>();
+        return t;
+    }
+
+    /// <summary>Only what the registry and the wave counts need: tagged "Enemy", an EnemyAI, registered at its start.</summary>
+    public static SceneObject Bare(string name = "TestEnemy")
+    {
+        var t = SceneObject.CreateTemplate(name);
+        t.tag = Tags.Enemy;
+        t.layer = GameLayers.Enemy;
+        t.AddComponent<EnemyAI>();
+        t.AddComponent<RegisterAtStart>();
+        return t;
+    }
+
+    /// <summary>Killed: what an enemy's death does for the fight (registry, removal notice); the body goes 2 s later.</summary>
+    public static void Kill(SceneObject e)
+    {
+        var ai = e.GetComponent<EnemyAI>();
+        if (ai == null || ai.isDead) return;
+        ai.isDead = true;
+        ai.enableAI = false;
+        EnemyManager.RemoveEnemyFromList(e);
+        e.layer = 0;
+        ai.enemyState = UNITSTATE.DEATH;
+        ai.DestroyUnit();
+        e.Destroy(2f);
+    }
+
+    /// <summary>Missed: out of the fight like a kill, and one miss fewer allowed; at none the level fails.</summary>
+    public static void Miss(SceneObject e)
+    {
+        var ai = e.GetComponent<EnemyAI>();
+        if (ai == null || ai.isDead) return;
+        ai.isDead = true;
+        ai.enableAI = false;
+        EnemyManager.RemoveEnemyFromList(e);
+        ai.enemyState = UNITSTATE.DEATH;
+        ai.DestroyUnit();
+        e.Destroy(2f);
+        // A miss once the level has its outcome changes nothing.
+        if (GameManager.is_game_ended) return;
+        var gui = SceneObject.FindWithTag(Tags.ingamegui)?.GetComponent<IngameGui>();
+        var level = gui?.EnemySpawnerScript?.Level();
+        if (gui == null || level == null) return;
+        level.MissedAllowed -= 1;
+        var label = gui.MisssedText?.GetComponent<Text>();
+        if (label != null) label.text = EnemyWave_System.MissedPrefix + level.MissedAllowed;
+        gui.MissedAlert?.SetActive(true);
+        if (level.MissedAllowed > 0) return;
+        var player = SceneObject.FindWithTag(Tags.Player);
+        var move = player?.GetComponent<PlayerMovement>();
+        if (move != null) move.enabled = false;
+        var combat = player?.GetComponent<PlayerCombat>();
+        if (combat != null) gui.StartCoroutine(combat.levelfail());
+    }
+}
+
+/// <summary>Puts its enemy in the registry at its start, the way every enemy does, unless it is there already.</summary>
+public sealed class RegisterAtStart : Behaviour
+{
+    protected override void Start()
+    {
+        if (!EnemyManager.enemyList.Contains(gameObject)) EnemyManager.enemyList.Add(gameObject);
+    }
+}
+
+/// <summary>A plain street tough: walks to its tactic's distance, punches when engaged and close, staggers when hit.</summary>
+public sealed class StandInBrain : Behaviour
+{
+    public float walkSpeed = 1.95f;
+    public float backSpeed = 1.2f;
+    public float engageDistance = 1.3f;
+    public float waitDistance = 3f;
+    public float reach = 1.6f;
+    public float attackInterval = 1.4f;
+    public float windUp = 0.35f;
+    public int damage = 8;
+    public float lastAttackTime;
+    public float staggerUntil;
+    public bool warned;
+
+    [NonSerialized] EnemyAI? _ai;
+    [NonSerialized] HealthSystem? _health;
+    [NonSerialized] Rigidbody? _rb;
+    [NonSerialized] SceneObject? _player;
+    [NonSerialized] PlayerCombat? _combat;
+    [NonSerialized] IngameGui? _gui;
+    [NonSerialized] DamageObject? _punch;
+    [NonSerialized] int _lastHp;
+    [NonSerialized] float _strikeAt = -1f;
+    [NonSerialized] float _lane;
+    [NonSerialized] Vector3 _velocity;
+
+    protected override void Start()
+    {
+        _ai = GetComponent<EnemyAI>();
+        _health = GetComponent<HealthSystem>();
+        _rb = GetComponent<Rigidbody>();
+        _player = SceneObject.FindWithTag(Tags.Player);
+        _combat = _player?.GetComponent<PlayerCombat>();
+        _gui = SceneObject.FindWithTag(Tags.ingamegui)?.GetComponent<IngameGui>();
+        _punch = new DamageObject(damage, gameObject) { animTrigger = AnimParams.Punch1, hitSFX = GameSounds.PunchHit, duration = 0.6f };
+        _lastHp = _health?.CurrentHp ?? 0;
+        var rng = GameRng.Fight;
+        walkSpeed *= rng.Range(0.8f, 1.2f);
+        attackInterval *= rng.Range(0.7f, 1.5f);
+        _lane = rng.Range(-0.35f, 0.35f);
+        lastAttackTime = Time.time;
+        if (_ai != null) _ai.target = _player;
+    }
+
+    bool Alive => _ai != null && !_ai.isDead && !IsDestroyed;
+
+    protected override void Update()
+    {
+        _velocity = Vector3.Zero;
+        if (!Alive || _player == null || _player.IsDestroyed) return;
+        var ai = _ai!;
+        Vector3 me = transform.position, p = _player.transform.position;
+        float dx = p.X - me.X, dz = p.Z - me.Z, ax = MathF.Abs(dx);
+        ai.distance = MathF.Sqrt(dx * dx + dz * dz);
+        // The player on this enemy's low-x side: it got past.
+        if (p.X < me.X) { StandInEnemies.Miss(gameObject); return; }
+        ai.currentDirection = DIRECTION.Left;
+        transform.rotation = VectorMath.LookRotation(new Vector3(0, 0, -1f));
+        Pressure(ai.distance);
+
+        int hp = _health?.CurrentHp ?? 0;
+        if (hp < _lastHp)
+        {
+            staggerUntil = Time.time + 0.5f;
+            _strikeAt = -1f;
+            ai.animator?.SetAnimatorTrigger(AnimParams.Hit1);
+        }
+        _lastHp = hp;
+        if (Time.time < staggerUntil) return;
+
+        if (_strikeAt >= 0f)
+        {
+            if (Time.time < _strikeAt) return;
+            _strikeAt = -1f;
+            if (ax <= reach && MathF.Abs(dz) < 1f) _combat?.Hit(_punch!);
+            return;
+        }
+
+        bool engage = ai.enemyTactic == ENEMYTACTIC.ENGAGE;
+        float want = engage ? engageDistance : waitDistance;
+        float margin = engage ? 0.5f : 1f;
+        float laneZ = p.Z + (engage ? _lane : _lane * 4f);
+        float vz = Math.Clamp((laneZ - me.Z) * 2f, -1f, 1f);
+        if (ax > want) _velocity = new Vector3(walkSpeed, 0, vz);
+        else if (ax < want - margin) _velocity = new Vector3(-backSpeed, 0, vz);
+        else _velocity = new Vector3(0, 0, vz);
+        ai.enemyState = _velocity.X != 0 ? UNITSTATE.WALK : UNITSTATE.IDLE;
+        ai.animator?.SetAnimatorFloat(AnimParams.MovementSpeed, MathF.Abs(_velocity.X));
+
+        if (engage && ax <= reach && MathF.Abs(dz) < 1f && Time.time - lastAttackTime > attackInterval)
+        {
+            lastAttackTime = Time.time;
+            _strikeAt = Time.time + windUp;
+            ai.enemyState = UNITSTATE.ATTACK;
+            ai.lastAttack = _punch;
+            ai.animator?.SetAnimatorTrigger(_punch!.animTrigger);
+            _velocity = Vector3.Zero;
+        }
+    }
+
+    /// <summary>The approach: a warning once within 5, and slow motion once close (never lifting a pause).</summary>
+    void Pressure(float distance)
+    {
+        if (!warned && distance <= 5f)
+        {
+            warned = true;
+            _gui?.AudioForTimer?.SetActive(true);
+        }
+        if (PrefsStore.HasKey(PrefKeys.TutPrefNew) ? distance <= 3f : distance <= 2.2f)
+        {
+            if (Time.timeScale > 0f) Time.timeScale = 0.3f;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_rb == null || !Alive) return;
+        var v = _rb.velocity;
+        _rb.velocity = new Vector3(_velocity.X, v.Y, _velocity.Z);
+    }
+
+    /// <summary>The "Death" broadcast of its health: out of the fight once.</summary>
+    public void Death()
+    {
+        if (_ai == null || _ai.isDead) return;
+        _ai.animator?.SetAnimatorBool(AnimParams.Death, true);
+        GlobalAudioPlayer.PlaySFXAtPosition(GameSounds.EnemyDeath, transform.position);
+        StandInEnemies.Kill(gameObject);
+    }
+}

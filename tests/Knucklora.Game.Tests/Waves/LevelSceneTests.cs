@@ -1,0 +1,176 @@
+using System.Numerics;
+using System.Text.Json;
+using Knucklora.Engine;
+using Knucklora.Engine.Automation;
+using Knucklora.Game.Scenes;
+using Knucklora.Game.Tests.Bot;
+
+namespace Knucklora.Game.Tests.Waves;
+
+/// <summary>The level scene "1": what it holds, its bounds, and fights played through the automation to either end.</summary>
+public class LevelSceneTests
+{
+    static SceneObject Player => SceneObject.FindWithTag(Tags.Player)!;
+    static LevelOutcome Outcome => SceneObject.FindObjectOfType<LevelOutcome>()!;
+
+    [Theory]
+    [InlineData(null, "Player1")]
+    [InlineData(2, "Player2")]
+    [InlineData(3, "Player3")]
+    [InlineData(0, "Player1")]
+    [InlineData(4, "Player1")]
+    public void The_chosen_fighter_stands_near_the_start_with_the_rig_and_its_spawn_points_ahead(int? stored, string look)
+    {
+        var rt = new Runtime(seed: 5);
+        using var _ = rt;
+        GameBoot.Install(rt);
+        if (stored is int n) PrefsStore.SetInt(PrefKeys.character_sel_1, n);
+        rt.Scenes.LoadScene(LevelScene.Name);
+        rt.Step();
+        Assert.Single(SceneObject.FindGameObjectsWithTag(Tags.Player));
+        Assert.Equal(look, Player.GetComponent<HealthSystem>() != null ? LookOf(Player) : "");
+        Assert.Equal(LevelScene.PlayerStart.X, Player.transform.position.X, 0);
+
+        var rig = SceneObject.FindWithTag(Tags.MC_gb)!.GetComponent<CameraFollow>()!;
+        Assert.Equal(LevelScene.SpawnOffsets.Length, rig.Position_For_Enemy.Length);
+        foreach (var p in rig.Position_For_Enemy)
+        {
+            Assert.Same(rig.transform, p.transform.parent);
+            Assert.InRange(Player.transform.position.X - p.transform.position.X, 8f, 11f); // beyond the advance, off screen
+            Assert.InRange(p.transform.position.Y, -0.01f, 0.01f);
+        }
+        var waves = SceneObject.FindWithTag(Tags.wavesystem)!.GetComponent<EnemyWave_System>()!;
+        Assert.Same(rig.Position_For_Enemy, waves.Enemy_Spawn_Points);
+        Assert.Equal(13, waves.LEVELS.Length);
+        Assert.Same(waves, waves.ingameguiScript!.EnemySpawnerScript);
+        Assert.NotNull(waves.Level_Complete_Bar);
+    }
+
+    static string LookOf(SceneObject player) =>
+        // Each fighter's rig has its own proportions: the model's scale tells them apart.
+        player.transform.Find("Model")!.localScale.X switch { var s when MathF.Abs(s - Content.Rig.FighterLooks.Player2.Scale) < 1e-4f => "Player2", var s when MathF.Abs(s - Content.Rig.FighterLooks.Player3.Scale) < 1e-4f => "Player3", _ => "Player1" };
+
+    [Theory]
+    [InlineData(0f, -1f)]   // toward the camera
+    [InlineData(0f, 1f)]    // toward the houses
+    public void Nobody_leaves_the_street_in_depth(float x, float y)
+    {
+        using var rt = LevelRun.Start(1, 5, out _);
+        // Hold the stick as far as it goes; every step that steers past the band is stopped by its wall.
+        GameInput.Joystick(new Vector2(x, y));
+        var enemy = Component.Instantiate(Resources.Load(Content.WaveTables.Templates[0])!, Player.transform.position + new Vector3(-3, 0, 0), Quaternion.Identity);
+        enemy.GetComponent<StandInBrain>()!.enabled = false;
+        rt.Step();
+        for (int i = 0; i < 120; i++)
+        {
+            // Something keeps shoving the enemy outward too, harder than any knock-back.
+            enemy.GetComponent<Rigidbody>()!.velocity = new Vector3(0, enemy.GetComponent<Rigidbody>()!.velocity.Y, -6f * y);
+            rt.Step();
+        }
+        Assert.InRange(Player.transform.position.Z, -LevelScene.DepthWall, LevelScene.DepthWall);
+        Assert.InRange(enemy.transform.position.Z, -LevelScene.DepthWall, LevelScene.DepthWall);
+        Assert.True(enemy.transform.position.Y > -0.1f);
+    }
+
+    [Fact]
+    public void At_the_far_end_the_fighter_stops_at_the_wall_and_enemies_still_come_from_inside_the_street()
+    {
+        using var rt = LevelRun.Start(1, 5, out _);
+        PrefsStore.SetInt(PrefKeys.TutPrefNew, 1);
+        foreach (var e in SceneObject.FindGameObjectsWithTag(Tags.Enemy)) e.Destroy();
+        Player.transform.position = new Vector3(-LevelScene.StreetLength / 2 + 4f, 0, 0);
+        rt.Wait(3f);
+        float end = -LevelScene.StreetLength / 2;
+        Assert.InRange(Player.transform.position.X, end + 0.2f, end + 1.2f);
+        foreach (var p in SceneObject.FindWithTag(Tags.MC_gb)!.GetComponent<CameraFollow>()!.Position_For_Enemy)
+            Assert.True(p.transform.position.X > end, "a spawn point left the street");
+    }
+
+    [Fact]
+    public void The_player_s_death_loses_the_level_one_second_later_and_R_plays_it_again_from_a_clean_start()
+    {
+        using var rt = LevelRun.Start(2, 5, out _);
+        var waves = SceneObject.FindObjectOfType<EnemyWave_System>()!;
+        waves.Level()!.MissedAllowed = 1;
+        rt.Wait(0.5f);
+        Player.GetComponent<HealthSystem>()!.SubstractHealth(1000);
+        rt.Wait(0.9f);
+        Assert.False(Outcome.shown);
+        rt.Wait(0.2f);
+        Assert.True(Outcome.shown);
+        Assert.False(Outcome.won);
+        Assert.Equal(LevelOutcome.LoseText, Outcome.label!.text);
+        Assert.True(Outcome.panel!.activeSelf);
+        // A win arriving after the loss changes nothing.
+        waves.make_game_win();
+        rt.Wait(0.5f);
+        Assert.False(GameManager.waves_completed);
+        Assert.False(Outcome.won);
+
+        rt.Input.SetKey(Key.R, true);
+        rt.Step();
+        rt.Input.SetKey(Key.R, false);
+        rt.Step(2);
+        var again = SceneObject.FindObjectOfType<EnemyWave_System>()!;
+        Assert.NotSame(waves, again);
+        Assert.False(Outcome.shown);
+        Assert.False(GameManager.is_game_ended);
+        Assert.Equal(0, GameManager.total_enemies_killed);
+        Assert.Equal(Content.WaveTables.Levels()[2].MissedAllowed, again.Level()!.MissedAllowed);
+        Assert.Equal(2, again.current_LevelNumber);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.All(EnemyManager.enemyList, e => Assert.False(e.IsDestroyed));
+    }
+
+    // ---- fights through the automation, read from the dump -------------------------------
+
+    static JsonElement ScriptedFight(int level, int seed, IEnumerable<string> lines, string dir)
+    {
+        using var rt = LevelRun.Start(level, seed, out _);
+        var runner = new ScriptRunner(rt);
+        GameAutomation.Attach(runner);
+        var dump = Path.Combine(dir, "dump.json");
+        int no = 0;
+        foreach (var line in lines.Append("dump " + dump)) runner.RunLine(++no, line);
+        return JsonDocument.Parse(File.ReadAllText(dump)).RootElement.Clone();
+    }
+
+    static JsonElement Part(JsonElement dump, string obj, string component) =>
+        dump.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == obj).GetProperty("components").GetProperty(component);
+
+    [Fact]
+    public void A_scripted_fight_of_level_1_that_keeps_punching_wins()
+    {
+        var dir = Directory.CreateTempSubdirectory("knucklora-level-").FullName;
+        try
+        {
+            // Punch, then a short pause, for a minute: the blows land as the enemies walk in.
+            var lines = Enumerable.Range(0, 300).SelectMany(_ => new[] { "press Punch", "release Punch", "wait 0.15" });
+            var dump = ScriptedFight(1, 11, lines, dir);
+            var outcome = Part(dump, "HUD", nameof(LevelOutcome));
+            Assert.True(outcome.GetProperty("shown").GetBoolean());
+            Assert.True(outcome.GetProperty("won").GetBoolean());
+            var waves = Part(dump, LevelScene.WaveSystemName, nameof(EnemyWave_System));
+            Assert.Equal(0, waves.GetProperty("totalEnemies_Left_InLevel").GetInt32());
+            Assert.Equal(1.0, waves.GetProperty("Progress").GetDouble(), 3);
+            Assert.Equal(LevelOutcome.WinText, outcome.GetProperty("shownText").GetString());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_scripted_fight_of_level_1_that_never_strikes_loses_to_the_misses()
+    {
+        var dir = Directory.CreateTempSubdirectory("knucklora-level-").FullName;
+        try
+        {
+            var dump = ScriptedFight(1, 11, new[] { "wait 40" }, dir);
+            var outcome = Part(dump, "HUD", nameof(LevelOutcome));
+            Assert.True(outcome.GetProperty("shown").GetBoolean());
+            Assert.False(outcome.GetProperty("won").GetBoolean());
+            Assert.Equal(0, Part(dump, LevelScene.WaveSystemName, nameof(EnemyWave_System)).GetProperty("MissesLeft").GetInt32());
+            Assert.Equal(LevelOutcome.LoseText, outcome.GetProperty("shownText").GetString());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
