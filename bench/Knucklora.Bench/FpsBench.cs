@@ -13,7 +13,8 @@ namespace Knucklora.Bench;
 /// Frames per second in a real window, uncapped: first the game (input, engine frame, world and UI
 /// drawn), then a bare raylib loop drawing the same meshes with the same shader and nothing else.
 /// The ratio of their frame times is what the engine and renderer cost on top of the GPU work.
-/// Options: --seconds N (each phase, default 5), --shot FILE (a PNG of the game's last frame).
+/// Options: --seconds N (each phase, default 5), --shot FILE (a PNG of the game's last frame),
+/// --level (the level scene's full fight of <see cref="LevelFight"/> instead of the sandbox's dozen fighters).
 /// </summary>
 public static class FpsBench
 {
@@ -28,13 +29,21 @@ public static class FpsBench
         }
         if (!Display.IsAvailable(out var reason)) { Console.Error.WriteLine(reason); return 1; }
 
-        using var rt = new Runtime();
-        rt.Input.screenWidth = WindowHost.DefaultWidth;
-        rt.Input.screenHeight = WindowHost.DefaultHeight;
-        GameBoot.Install(rt);
-        rt.Scenes.LoadScene("sandbox");
-        rt.Step(1);
-        var renderers = FpsScene.Populate(rt);
+        bool level = args.Contains("--level");
+        using var fight = level ? new LevelFight() : null;
+        using var own = level ? null : new Runtime();
+        var rt = fight?.Rt ?? own!;
+        List<MeshRenderer>? renderers = null;
+        if (fight == null)
+        {
+            rt.Input.screenWidth = WindowHost.DefaultWidth;
+            rt.Input.screenHeight = WindowHost.DefaultHeight;
+            GameBoot.Install(rt);
+            rt.Scenes.LoadScene("sandbox");
+            rt.Step(1);
+            renderers = FpsScene.Populate(rt);
+        }
+        Action<float> step = fight != null ? fight.Frame : rt.Frame;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "Knucklora bench");
@@ -53,7 +62,7 @@ public static class FpsBench
                 {
                     phase.Restart();
                     input.Feed(rt.Input);
-                    rt.Frame(Raylib.GetFrameTime());
+                    step(Raylib.GetFrameTime());
                     update += phase.Elapsed.TotalMilliseconds;
                     phase.Restart();
                     Raylib.BeginDrawing();
@@ -79,7 +88,10 @@ public static class FpsBench
             }
             bare = BareLoop(rt, seconds, merged: false);
             double baked = BareLoop(rt, seconds, merged: true);
-            Console.WriteLine($"scene: {FpsScene.Fighters} fighters ({renderers.Count} renderers), {parts} draw calls for {vertices} vertices, {rt.Render.Shadows.Length} shadows, {WindowHost.DefaultWidth}x{WindowHost.DefaultHeight}");
+            string what = fight != null
+                ? $"the level's fight: the player and {fight.LiveEnemies} enemies ({fight.EngagedEnemies} engaged){(fight.StandIns ? ", stand-in enemies" : "")}, {LevelFight.Knives} knives"
+                : $"{FpsScene.Fighters} fighters ({renderers!.Count} renderers)";
+            Console.WriteLine($"scene: {what}, {parts} draw calls for {vertices} vertices, {rt.Render.Shadows.Length} shadows, {WindowHost.DefaultWidth}x{WindowHost.DefaultHeight}");
             Console.WriteLine($"game loop:  {game:F1} fps ({1000 / game:F2} ms/frame)");
             Console.WriteLine($"bare raylib, a draw per mesh: {bare:F1} fps ({1000 / bare:F2} ms/frame)");
             Console.WriteLine($"bare raylib, meshes baked:    {baked:F1} fps ({1000 / baked:F2} ms/frame)");

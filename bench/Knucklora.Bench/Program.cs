@@ -8,6 +8,9 @@ namespace Knucklora.Bench;
 ///   dotnet run -c Release --project bench/Knucklora.Bench -- fps [--seconds N] [--shot FILE]
 ///   dotnet run -c Release --project bench/Knucklora.Bench -- frame [--frames N] [--warmup N] [--breakdown] [--explain]
 ///   dotnet run -c Release --project bench/Knucklora.Bench -- sandbox [--frames N] [--warmup N]
+///   dotnet run -c Release --project bench/Knucklora.Bench -- fps --level [--seconds N]
+///   dotnet run -c Release --project bench/Knucklora.Bench -- level [--frames N] [--warmup N]
+///   dotnet run -c Release --project bench/Knucklora.Bench -- bot [--seeds N] [--levels A-B]
 ///   dotnet run -c Release --project bench/Knucklora.Bench -- --filter '*'
 /// </summary>
 public static class BenchMain
@@ -20,6 +23,8 @@ public static class BenchMain
             case "fps": return FpsBench.Run(args[1..]);
             case "frame": return FrameBench.Run(args[1..]);
             case "sandbox": return SandboxBench.Run(args[1..]);
+            case "level": return LevelBench.RunFight(args[1..]);
+            case "bot": return LevelBench.RunBot(args[1..]);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
                 return 0;

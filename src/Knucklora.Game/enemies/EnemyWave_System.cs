@@ -132,6 +132,9 @@ public sealed class EnemyWave_System : Behaviour
         if (point == null || point.IsDestroyed || template == null) return;
         var enemy = Instantiate(template, point.transform);
         enemy.transform.SetParent(null, true);
+        // NOTE: a newcomer registers at its start and would engage by default; dealing the tactics
+        // again once it is in keeps the engage limit true for replacements too.
+        if (!IsInvoking(nameof(SetEnemyTactics))) Invoke(nameof(SetEnemyTactics), TacticsDelay);
     }
 
     /// <summary>An enemy left the fight, killed or missed: count it, replace it, move on, or win.</summary>

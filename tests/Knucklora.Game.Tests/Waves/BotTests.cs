@@ -1,4 +1,4 @@
-using Knucklora.Game.Tests.Bot;
+using Knucklora.Bots;
 using Xunit.Abstractions;
 
 namespace Knucklora.Game.Tests.Waves;

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Knucklora.Engine;
 using Knucklora.Engine.Automation;
 using Knucklora.Game.Scenes;
-using Knucklora.Game.Tests.Bot;
+using Knucklora.Bots;
 
 namespace Knucklora.Game.Tests.Waves;
 

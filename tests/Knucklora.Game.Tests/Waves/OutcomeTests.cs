@@ -1,5 +1,5 @@
 using Knucklora.Engine;
-using Knucklora.Game.Tests.Bot;
+using Knucklora.Bots;
 
 namespace Knucklora.Game.Tests.Waves;
 

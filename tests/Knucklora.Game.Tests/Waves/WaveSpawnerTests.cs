@@ -1,6 +1,6 @@
 using Knucklora.Engine;
 using Knucklora.Game.Content;
-using Knucklora.Game.Tests.Bot;
+using Knucklora.Bots;
 
 namespace Knucklora.Game.Tests.Waves;
 

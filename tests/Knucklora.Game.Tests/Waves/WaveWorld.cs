@@ -2,7 +2,7 @@ using System.Numerics;
 using Knucklora.Engine;
 using Knucklora.Game.Hud;
 using Knucklora.Game.Scenes;
-using Knucklora.Game.Tests.Bot;
+using Knucklora.Bots;
 
 namespace Knucklora.Game.Tests.Waves;
 

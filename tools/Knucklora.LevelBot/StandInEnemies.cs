@@ -4,14 +4,14 @@
 // along the fight line to its tactic's distance, throws a punch now and then, takes blows through
 // its health, and leaves the fight the way an enemy does: killed (the "Death" broadcast) or
 // missed (the player got past it), each once, out of the registry and with OnUnitDestroy raised.
-// No xunit here: the bench compiles these files too.
 using System.Numerics;
 using Knucklora.Engine;
+using Knucklora.Game;
 using Knucklora.Game.Content;
 using Knucklora.Game.Content.Audio;
 using Knucklora.Game.Content.Rig;
 
-namespace Knucklora.Game.Tests.Bot;
+namespace Knucklora.Bots;
 
 public static class StandInEnemies
 {
@@ -131,6 +131,8 @@ public sealed class StandInBrain : Behaviour
     public float attackInterval = 1.4f;
     public float windUp = 0.35f;
     public int damage = 8;
+    /// <summary>Off, the player can walk past it without it counting as missed (a bench holds a fight steady so).</summary>
+    public bool canBeMissed = true;
     public float lastAttackTime;
     public float staggerUntil;
     public bool warned;
@@ -176,7 +178,7 @@ public sealed class StandInBrain : Behaviour
         float dx = p.X - me.X, dz = p.Z - me.Z, ax = MathF.Abs(dx);
         ai.distance = MathF.Sqrt(dx * dx + dz * dz);
         // The player on this enemy's low-x side: it got past.
-        if (p.X < me.X) { StandInEnemies.Miss(gameObject); return; }
+        if (p.X < me.X && canBeMissed) { StandInEnemies.Miss(gameObject); return; }
         ai.currentDirection = DIRECTION.Left;
         transform.rotation = VectorMath.LookRotation(new Vector3(0, 0, -1f));
         Pressure(ai.distance);

@@ -1,8 +1,9 @@
 // One level played headless from the scene's load to its outcome, by the bot or by nobody.
 using Knucklora.Engine;
+using Knucklora.Game;
 using Knucklora.Game.Scenes;
 
-namespace Knucklora.Game.Tests.Bot;
+namespace Knucklora.Bots;
 
 public readonly record struct LevelResult(int Level, int Seed, bool Ended, bool Won, float GameSeconds, long Frames, int Killed, int Strikes, bool StandIns)
 {

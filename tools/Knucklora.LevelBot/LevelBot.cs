@@ -4,8 +4,9 @@
 // is in reach, and blocks a blow it sees coming. It stays as a regression and balance check.
 using System.Numerics;
 using Knucklora.Engine;
+using Knucklora.Game;
 
-namespace Knucklora.Game.Tests.Bot;
+namespace Knucklora.Bots;
 
 public sealed class LevelBot
 {

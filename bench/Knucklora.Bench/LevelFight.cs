@@ -1,0 +1,130 @@
+// A full fight in the level scene "1", held steady for measuring: the player (driven by the bot
+// through the input door) against nine enemies, three engaged and six waiting at their distance,
+// knives flying in from the waiting ones, sparks from every blow that lands, the HUD on top. Nobody
+// can die (health too deep to empty), so the same fight goes on for as long as it is measured. The
+// enemies are the street's own templates when they are registered, else the test stand-ins.
+using System.Numerics;
+using Knucklora.Engine;
+using Knucklora.Game;
+using Knucklora.Game.Content;
+using Knucklora.Game.Scenes;
+using Knucklora.Bots;
+
+namespace Knucklora.Bench;
+
+public sealed class LevelFight : IDisposable
+{
+    public const int Enemies = 9, Engaged = 3, Knives = 4;
+    public readonly Runtime Rt;
+    public readonly bool StandIns;
+    readonly LevelBot _bot;
+
+    public LevelFight(int seed = 7, Log? log = null)
+    {
+        Rt = new Runtime(log ?? new Log(capture: false, sink: null), seed: seed);
+        Rt.Input.screenWidth = 1280;
+        Rt.Input.screenHeight = 720;
+        GameBoot.Install(Rt);
+        StandIns = StandInEnemies.RegisterMissing(Rt.Resources) > 0;
+        // Past the tutorial, at a level whose enemies take more than one blow.
+        PrefsStore.SetInt(PrefKeys.TutPrefNew, 1);
+        GameBoot.SelectLevel(4);
+        Rt.Scenes.LoadScene(LevelScene.Name);
+        Rt.Step();
+
+        var player = SceneObject.FindWithTag(Tags.Player)!;
+        Deep(player);
+        // The spawner's own opening group makes the first three; the rest come in behind them.
+        var waves = SceneObject.FindObjectOfType<EnemyWave_System>()!;
+        var templates = waves.Enemy_Prefabs;
+        int have = SceneObject.FindGameObjectsWithTag(Tags.Enemy).Length;
+        for (int i = have; i < Enemies; i++)
+        {
+            var at = player.transform.position + new Vector3(-4.5f - 0.8f * i, 0, (i % 3 - 1) * 1.1f);
+            Component.Instantiate(templates[i % templates.Length], at, Quaternion.Identity);
+        }
+        Rt.Step();
+        foreach (var e in SceneObject.FindGameObjectsWithTag(Tags.Enemy))
+        {
+            Deep(e);
+            // A stand-in the player walks past would leave and be replaced; the measured fight keeps its nine.
+            var brain = e.GetComponent<StandInBrain>();
+            if (brain != null) brain.canBeMissed = false;
+        }
+        // No table runs out while it is measured.
+        waves.Level()!.MissedAllowed = 1_000_000;
+        SceneObject.FindWithTag(Tags.MC_gb)!.AddComponent<BenchKnives>();
+        _bot = new LevelBot(seed);
+        Rt.Wait(0.2f);
+    }
+
+    static void Deep(SceneObject unit)
+    {
+        var h = unit.GetComponent<HealthSystem>();
+        if (h != null) h.MaxHp = h.CurrentHp = 1_000_000_000;
+    }
+
+    /// <summary>One frame of the fight at full speed (the approach's slow motion would halve the work).</summary>
+    public void Frame(float dt = 1f / 60f)
+    {
+        Time.timeScale = 1f;
+        _bot.Step();
+        Rt.Frame(dt);
+    }
+
+    public int LiveEnemies => SceneObject.FindGameObjectsWithTag(Tags.Enemy).Length;
+    public int EngagedEnemies
+    {
+        get
+        {
+            int n = 0;
+            foreach (var e in SceneObject.FindGameObjectsWithTag(Tags.Enemy))
+                if (e.GetComponent<EnemyAI>() is { isDead: false, enemyTactic: ENEMYTACTIC.ENGAGE }) n++;
+            return n;
+        }
+    }
+
+    public void Dispose() => Rt.Dispose();
+}
+
+/// <summary>
+/// Knives thrown from the waiting enemies' side at the player, over and over: a fixed set of
+/// objects that fly, spin and start again, so the picture always has a few in the air at no
+/// allocation. (The street's own thrown knives replace these once they exist.)
+/// </summary>
+public sealed class BenchKnives : Behaviour
+{
+    readonly Transform[] _knives = new Transform[LevelFight.Knives];
+    readonly float[] _flown = new float[LevelFight.Knives];
+    SceneObject? _player;
+
+    protected internal override void Start()
+    {
+        _player = SceneObject.FindWithTag(Tags.Player);
+        var b = new MeshBuilder();
+        b.Add(MeshBuilder.Box(new Vector3(0.28f, 0.03f, 0.06f), Color.FromHex(0xc8ccd0)), new Vector3(0.1f, 0, 0), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Box(new Vector3(0.12f, 0.05f, 0.07f), Color.FromHex(0x3a2a20)), new Vector3(-0.1f, 0, 0), Quaternion.Identity, Vector3.One);
+        var mesh = b.ToMesh("bench-knife");
+        for (int i = 0; i < _knives.Length; i++)
+        {
+            var k = new SceneObject("BenchKnife" + i);
+            k.AddComponent<MeshRenderer>().mesh = mesh;
+            _knives[i] = k.transform;
+            _flown[i] = i * 1.5f;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (_player == null) return;
+        Vector3 p = _player.transform.position;
+        for (int i = 0; i < _knives.Length; i++)
+        {
+            _flown[i] += Time.deltaTime * 8f;
+            if (_flown[i] > 6f) _flown[i] = 0f;
+            float x = p.X - 6f + _flown[i];
+            _knives[i].position = new Vector3(x, 1.2f + 0.1f * i, p.Z + (i - 1.5f) * 0.4f);
+            _knives[i].rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -_flown[i] * 4f);
+        }
+    }
+}
