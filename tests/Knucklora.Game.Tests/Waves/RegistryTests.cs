@@ -86,4 +86,17 @@ public class RegistryTests : IDisposable
         Assert.All(EnemyManager.enemyList, e => Assert.False(e.IsDestroyed));
         Assert.Empty(EnemyManager.enemyList.Intersect(before));
     }
+
+    [Fact]
+    public void A_replacement_that_comes_in_mid_wave_does_not_break_the_engage_limit()
+    {
+        using var w = new WaveWorld(WaveWorld.Tables(5, 12));
+        w.Rt.Wait(0.15f);
+        Assert.Equal("EEEMM", Tactics(EnemyManager.enemyList));
+        StandInEnemies.Kill(EnemyManager.enemyList[0]);
+        // The newcomer registers at its start, engaging by default, until the tactics are dealt again.
+        w.Rt.Wait(0.15f);
+        Assert.Equal(5, EnemyManager.enemyList.Count);
+        Assert.Equal("EEEMM", Tactics(EnemyManager.enemyList));
+    }
 }
