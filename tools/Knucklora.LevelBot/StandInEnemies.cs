@@ -51,7 +51,8 @@ public static class StandInEnemies
         var ai = t.GetComponent<EnemyAI>()!;
         ai.animator = ua;
         ai.rb = rb;
-        ai.enableAI = true;
+        // The brain decides; the enemy's own decisions stay off (they would fight the brain for the body).
+        ai.enableAI = false;
         ai.currentDirection = DIRECTION.Left;
         t.AddComponent<StandInBrain>();
         return t;
@@ -172,7 +173,7 @@ public sealed class StandInBrain : Behaviour
     protected override void Update()
     {
         _velocity = Vector3.Zero;
-        if (!Alive || _player == null || _player.IsDestroyed) return;
+        if (!Alive || _player == null || _player.IsDestroyed || (_combat != null && _combat.isDead)) return;
         var ai = _ai!;
         Vector3 me = transform.position, p = _player.transform.position;
         float dx = p.X - me.X, dz = p.Z - me.Z, ax = MathF.Abs(dx);
