@@ -192,6 +192,11 @@ public sealed class StandInBrain : Behaviour
             ai.animator?.SetAnimatorTrigger(AnimParams.Hit1);
         }
         _lastHp = hp;
+        // Even while staggered or winding up, it keeps to its lane in depth: a fighter does not slip past.
+        bool engage = ai.enemyTactic == ENEMYTACTIC.ENGAGE;
+        float laneZ = p.Z + (engage ? _lane : _lane * 4f);
+        float vz = Math.Clamp((laneZ - me.Z) * 3f, -1.5f, 1.5f);
+        _velocity = new Vector3(0, 0, vz);
         if (Time.time < staggerUntil) return;
 
         if (_strikeAt >= 0f)
@@ -202,11 +207,8 @@ public sealed class StandInBrain : Behaviour
             return;
         }
 
-        bool engage = ai.enemyTactic == ENEMYTACTIC.ENGAGE;
         float want = engage ? engageDistance : waitDistance;
         float margin = engage ? 0.5f : 1f;
-        float laneZ = p.Z + (engage ? _lane : _lane * 4f);
-        float vz = Math.Clamp((laneZ - me.Z) * 2f, -1f, 1f);
         if (ax > want) _velocity = new Vector3(walkSpeed, 0, vz);
         else if (ax < want - margin) _velocity = new Vector3(-backSpeed, 0, vz);
         else _velocity = new Vector3(0, 0, vz);
@@ -218,13 +220,15 @@ public sealed class StandInBrain : Behaviour
             lastAttackTime = Time.time;
             _strikeAt = Time.time + windUp;
             ai.enemyState = UNITSTATE.ATTACK;
-            ai.lastAttack = _punch;
             ai.animator?.SetAnimatorTrigger(_punch!.animTrigger);
-            _velocity = Vector3.Zero;
+            _velocity = new Vector3(0, 0, vz);
         }
     }
 
-    /// <summary>The approach: a warning once within 5, and slow motion once close (never lifting a pause).</summary>
+    /// <summary>
+    /// The approach, as an enemy presses it: a warning once within 5, slow motion once close (never
+    /// lifting a pause), and on the first play the tutorial's stop of the player's advance.
+    /// </summary>
     void Pressure(float distance)
     {
         if (!warned && distance <= 5f)
@@ -232,10 +236,10 @@ public sealed class StandInBrain : Behaviour
             warned = true;
             _gui?.AudioForTimer?.SetActive(true);
         }
-        if (PrefsStore.HasKey(PrefKeys.TutPrefNew) ? distance <= 3f : distance <= 2.2f)
-        {
-            if (Time.timeScale > 0f) Time.timeScale = 0.3f;
-        }
+        bool tutorialDone = PrefsStore.HasKey(PrefKeys.TutPrefNew);
+        if (tutorialDone ? distance > 3f : distance > 2.2f) return;
+        if (!tutorialDone && _player!.GetComponent<PlayerMovement>() is { } move) move.walkSpeed = 0f;
+        if (Time.timeScale > 0f) Time.timeScale = 0.3f;
     }
 
     protected override void FixedUpdate()

@@ -159,17 +159,21 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void A_scripted_fight_of_level_1_that_never_strikes_loses_to_the_misses()
+    public void A_scripted_fight_of_level_1_that_never_strikes_is_lost()
     {
         var dir = Directory.CreateTempSubdirectory("knucklora-level-").FullName;
         try
         {
-            var dump = ScriptedFight(1, 11, new[] { "wait 40" }, dir);
+            var dump = ScriptedFight(1, 11, new[] { "wait 150" }, dir);
             var outcome = Part(dump, "HUD", nameof(LevelOutcome));
             Assert.True(outcome.GetProperty("shown").GetBoolean());
             Assert.False(outcome.GetProperty("won").GetBoolean());
-            Assert.Equal(0, Part(dump, LevelScene.WaveSystemName, nameof(EnemyWave_System)).GetProperty("MissesLeft").GetInt32());
             Assert.Equal(LevelOutcome.LoseText, outcome.GetProperty("shownText").GetString());
+            // Beaten down, or too many got past: either is a loss.
+            int hp = Part(dump, "Player", nameof(HealthSystem)).GetProperty("CurrentHp").GetInt32();
+            int misses = Part(dump, LevelScene.WaveSystemName, nameof(EnemyWave_System)).GetProperty("MissesLeft").GetInt32();
+            Assert.True(hp == 0 || misses == 0, $"lost with {hp} health and {misses} misses left");
+            Assert.True(Part(dump, "HUD", nameof(GameManager)).GetProperty("is_game_status").GetBoolean() == false);
         }
         finally { Directory.Delete(dir, true); }
     }
