@@ -8,6 +8,7 @@ using System.Numerics;
 using Knucklora.Engine;
 using Knucklora.Game;
 using Knucklora.Game.Content;
+using Knucklora.Game.Content.Enemies;
 using Knucklora.Game.Content.Audio;
 using Knucklora.Game.Content.Rig;
 
@@ -19,16 +20,28 @@ public static class StandInEnemies
     public static int RegisterMissing(ResourceStore store)
     {
         int n = 0;
-        for (int i = 0; i < WaveTables.Templates.Length; i++)
+        var names = Names();
+        for (int i = 0; i < names.Count; i++)
         {
-            string name = WaveTables.Templates[i];
+            string name = names[i];
             if (store.Contains(name)) continue;
             var look = FighterLooks.Enemies[i % FighterLooks.Enemies.Length];
-            int hp = i == WaveTables.Templates.Length - 1 ? 400 : 200;
+            // The type that comes in last takes twice the blows.
+            int hp = i == names.Count - 1 ? 400 : 200;
             store.Register(name, () => Build(name, look, hp));
             n++;
         }
         return n;
+    }
+
+    /// <summary>Every enemy template name the wave tables draw from, in the order the tables bring them in.</summary>
+    public static List<string> Names()
+    {
+        var names = new List<string>();
+        for (int t = 0; t < WaveTables.Count; t++)
+            foreach (var name in WaveTables.TemplatesOf(t))
+                if (!names.Contains(name)) names.Add(name);
+        return names;
     }
 
     /// <summary>A whole stand-in: body, health, the jointed model with the fighters' clips, and its brain.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Knucklora.Engine;
 using Knucklora.Game.Content;
+using Knucklora.Game.Content.Enemies;
 using Knucklora.Game.Content.Environment;
 using Knucklora.Game.Hud;
 
@@ -54,10 +55,12 @@ public static class LevelScene
         // Last, so the camera, the HUD and the fighter are there when it wakes and spawns the opening group.
         var waves = new SceneObject(WaveSystemName) { tag = Tags.wavesystem }.AddComponent<EnemyWave_System>();
         int level = game_data.Instance.level_no;
-        waves.LEVELS = WaveTables.Levels();
-        // The stored table decides the first wave's opening group (enabling picks the table itself).
+        waves.LEVELS = WaveTables.LEVELS();
+        // The stored table decides the first wave's opening group and the enemies drawn from
+        // (enabling picks the table itself: from level 13 on a random one of the middle tables,
+        // whose types the last table holds too).
         waves.current_LevelNumber = Math.Clamp(level, 0, WaveTables.Count - 1);
-        waves.Enemy_Prefabs = Templates(WaveTables.TemplatesFor(level));
+        waves.Enemy_Prefabs = Templates(WaveTables.TemplatesOf(waves.current_LevelNumber));
         waves.Level_Complete_Bar = progressBar;
         waves.Joystick = gui.JoyStick_Obj_Outer;
         waves.ingameguiScript = gui;

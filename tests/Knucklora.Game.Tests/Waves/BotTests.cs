@@ -21,7 +21,7 @@ public class BotTests(ITestOutputHelper output)
         var r = LevelRun.Play(level, seed, maxGameSeconds: 240f);
         output.WriteLine(r.ToString() + (r.StandIns ? " (stand-in enemies)" : ""));
         Assert.True(r.Won, r.ToString());
-        Assert.True(r.Killed >= Content.WaveTables.Levels()[level].Waves.Sum(w => w.NumOfEnemies_In_Wave), r.ToString());
+        Assert.True(r.Killed >= Content.Enemies.WaveTables.Level(level).Waves.Sum(w => w.NumOfEnemies_In_Wave), r.ToString());
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public class LevelSceneTests
         using var rt = LevelRun.Start(1, 5, out _);
         // Hold the stick as far as it goes; every step that steers past the band is stopped by its wall.
         GameInput.Joystick(new Vector2(x, y));
-        var enemy = Component.Instantiate(Resources.Load(Content.WaveTables.Templates[0])!, Player.transform.position + new Vector3(-3, 0, 0), Quaternion.Identity);
+        var enemy = Component.Instantiate(Resources.Load(StandInEnemies.Names()[0])!, Player.transform.position + new Vector3(-3, 0, 0), Quaternion.Identity);
         enemy.GetComponent<StandInBrain>()!.enabled = false;
         rt.Step();
         for (int i = 0; i < 120; i++)
@@ -116,7 +116,7 @@ public class LevelSceneTests
         Assert.False(Outcome.shown);
         Assert.False(GameManager.is_game_ended);
         Assert.Equal(0, GameManager.total_enemies_killed);
-        Assert.Equal(Content.WaveTables.Levels()[2].MissedAllowed, again.Level()!.MissedAllowed);
+        Assert.Equal(Content.Enemies.WaveTables.Level(2).MissedAllowed, again.Level()!.MissedAllowed);
         Assert.Equal(2, again.current_LevelNumber);
         Assert.Equal(1f, Time.timeScale);
         Assert.All(EnemyManager.enemyList, e => Assert.False(e.IsDestroyed));

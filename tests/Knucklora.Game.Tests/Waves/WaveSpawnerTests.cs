@@ -1,5 +1,5 @@
 using Knucklora.Engine;
-using Knucklora.Game.Content;
+using Knucklora.Game.Content.Enemies;
 using Knucklora.Bots;
 
 namespace Knucklora.Game.Tests.Waves;
@@ -154,14 +154,16 @@ public class WaveSpawnerTests
     [Fact]
     public void The_tables_of_a_run_are_its_own_and_every_table_can_end()
     {
-        var a = WaveTables.Levels();
-        var b = WaveTables.Levels();
+        var a = WaveTables.LEVELS();
+        var b = WaveTables.LEVELS();
+        int allowed = b[1].MissedAllowed, quota = b[1].Waves[0].NumOfEnemies_In_Wave;
         a[1].MissedAllowed -= 1;
         a[1].Waves[0].NumOfEnemies_In_Wave -= 1;
-        Assert.Equal(3, b[1].MissedAllowed);
-        Assert.Equal(WaveTables.Levels()[1].Waves[0].NumOfEnemies_In_Wave, b[1].Waves[0].NumOfEnemies_In_Wave);
+        Assert.Equal(allowed, WaveTables.LEVELS()[1].MissedAllowed);
+        Assert.Equal(quota, WaveTables.Level(1).Waves[0].NumOfEnemies_In_Wave);
         Assert.Equal(WaveTables.Count, b.Length);
         // An opening group of 0 or an empty wave would wait for a removal that never comes.
         Assert.All(b, t => Assert.True(t.NumOf_MaxAttackers >= 1 && t.Waves.Length >= 1 && t.Waves.All(wave => wave.NumOfEnemies_In_Wave >= 1)));
+        Assert.All(Enumerable.Range(0, WaveTables.Count), i => Assert.NotEmpty(WaveTables.TemplatesOf(i)));
     }
 }
