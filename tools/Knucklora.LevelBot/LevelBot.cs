@@ -10,10 +10,15 @@ namespace Knucklora.Bots;
 
 public sealed class LevelBot
 {
-    /// <summary>Along X: closer than this the fighter's input is swallowed; the bot strikes beyond it, up to <see cref="Reach"/>.</summary>
-    public const float TooClose = 1.05f, Reach = 1.7f;
-    /// <summary>Depth difference below which an enemy is in line for a blow.</summary>
-    public const float InLine = 0.6f;
+    /// <summary>
+    /// Along X: the fighter's input is swallowed while the first enemy (in tag order) stands this
+    /// close; the bot strikes when none does and the nearest is within <see cref="Reach"/>.
+    /// </summary>
+    public const float TooClose = 1f, Reach = 1.7f;
+    /// <summary>Depth difference below which an enemy is in line for a blow (half the fighter's hit box depth).</summary>
+    public const float InLine = 0.9f;
+    /// <summary>Depth difference the bot steers away: a body in the same lane blocks the advance, one beside it is walked past.</summary>
+    public const float Lane = 0.15f;
 
     readonly List<SceneObject> _enemies = new(32);
     readonly GameRandom _rng;
@@ -59,14 +64,20 @@ public sealed class LevelBot
 
         // In depth: the stick's up moves the fighter toward -Z.
         float dz = next.transform.position.Z - p.Z;
-        Stick(MathF.Abs(dz) > InLine * 0.5f ? new Vector2(0, -MathF.Sign(dz)) : Vector2.Zero);
+        Stick(MathF.Abs(dz) > Lane ? new Vector2(0, -MathF.Sign(dz)) : Vector2.Zero);
 
+        // What the fighter's own guard looks at: the first enemy of all, not the nearest.
+        var first = SceneObject.FindWithTag(Tags.Enemy);
+        bool swallowed = first != null && MathF.Abs(first.transform.position.X - p.X) <= TooClose;
         var state = player.GetComponent<UnitState>()?.currentState ?? UNITSTATE.IDLE;
         bool free = state is UNITSTATE.IDLE or UNITSTATE.WALK or UNITSTATE.PUNCH or UNITSTATE.KICK or UNITSTATE.DEFEND;
-        if (threat && best < TooClose && state != UNITSTATE.PUNCH && state != UNITSTATE.KICK) { Block(true); return; }
+        // A blow is coming and there is nothing to hit yet: block it. Too close to strike, take the
+        // blow instead: its push gives back the room to strike (a block would hold the stand-off).
+        bool canBlock = state is UNITSTATE.IDLE or UNITSTATE.WALK or UNITSTATE.DEFEND;
+        if (threat && canBlock && !swallowed && best > Reach) { Block(true); return; }
         Block(false);
-        if (!free || _held != null) return;
-        if (best > TooClose && best <= Reach && MathF.Abs(dz) < InLine)
+        if (!free || _held != null || swallowed) return;
+        if (best <= Reach && MathF.Abs(dz) < InLine)
             Press(_rng.Range(0, 4) == 0 ? InputActions.Kick : InputActions.Punch);
     }
 

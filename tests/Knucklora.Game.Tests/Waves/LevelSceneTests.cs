@@ -58,12 +58,17 @@ public class LevelSceneTests
         using var rt = LevelRun.Start(1, 5, out _);
         // Hold the stick as far as it goes; every step that steers past the band is stopped by its wall.
         GameInput.Joystick(new Vector2(x, y));
-        var enemy = Component.Instantiate(Resources.Load(StandInEnemies.Names()[0])!, Player.transform.position + new Vector3(-3, 0, 0), Quaternion.Identity);
-        enemy.GetComponent<StandInBrain>()!.enabled = false;
+        // A body on the enemies' layer, shoved outward harder than any knock-back, every step.
+        var enemy = new SceneObject("Shoved") { layer = GameLayers.Enemy };
+        enemy.transform.position = Player.transform.position + new Vector3(-3, 0, 0);
+        enemy.AddComponent<Rigidbody>().constraints = RigidbodyConstraints.FreezeRotation;
+        var cap = enemy.AddComponent<CapsuleCollider>();
+        cap.radius = 0.3f;
+        cap.height = 1.8f;
+        cap.center = new Vector3(0, 0.9f, 0);
         rt.Step();
         for (int i = 0; i < 120; i++)
         {
-            // Something keeps shoving the enemy outward too, harder than any knock-back.
             enemy.GetComponent<Rigidbody>()!.velocity = new Vector3(0, enemy.GetComponent<Rigidbody>()!.velocity.Y, -6f * y);
             rt.Step();
         }
