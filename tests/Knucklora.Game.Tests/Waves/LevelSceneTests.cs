@@ -91,13 +91,22 @@ public class LevelSceneTests
             Assert.True(p.transform.position.X > end, "a spawn point left the street");
     }
 
-    [Fact]
-    public void The_player_s_death_loses_the_level_one_second_later_and_R_plays_it_again_from_a_clean_start()
+    [Theory]
+    [InlineData("R")]
+    [InlineData("Start")]
+    [InlineData("A")]
+    public void The_player_s_death_loses_the_level_one_second_later_and_a_restart_plays_it_again_from_a_clean_start(string restart)
     {
         using var rt = LevelRun.Start(2, 5, out _);
         var waves = SceneObject.FindObjectOfType<EnemyWave_System>()!;
         waves.Level()!.MissedAllowed = 1;
         rt.Wait(0.5f);
+        // While the level is being played the restart key is just a key.
+        rt.Input.SetKey(Key.R, true);
+        rt.Step();
+        rt.Input.SetKey(Key.R, false);
+        rt.Step();
+        Assert.Same(waves, SceneObject.FindObjectOfType<EnemyWave_System>());
         Player.GetComponent<HealthSystem>()!.SubstractHealth(1000);
         rt.Wait(0.9f);
         Assert.False(Outcome.shown);
@@ -112,9 +121,18 @@ public class LevelSceneTests
         Assert.False(GameManager.waves_completed);
         Assert.False(Outcome.won);
 
-        rt.Input.SetKey(Key.R, true);
+        void Press(bool down)
+        {
+            if (restart == "R") rt.Input.SetKey(Key.R, down);
+            else
+            {
+                rt.Input.SetGamepad(0, true);
+                rt.Input.SetGamepadButton(0, restart == "A" ? GamepadButton.FaceDown : GamepadButton.Start, down);
+            }
+        }
+        Press(true);
         rt.Step();
-        rt.Input.SetKey(Key.R, false);
+        Press(false);
         rt.Step(2);
         var again = SceneObject.FindObjectOfType<EnemyWave_System>()!;
         Assert.NotSame(waves, again);
