@@ -147,33 +147,49 @@ public class PosePreviewSheets
         // The cast, front and side.
         var cast = new List<FighterLook>(FighterLooks.Players);
         cast.AddRange(FighterLooks.Enemies);
-        var sheet = new PosePreview(180 * cast.Count, 560);
+        var sheet = new PosePreview(220 * cast.Count, 600);
         for (int i = 0; i < cast.Count; i++)
         {
             var unit = FighterRig.BuildTemplate(cast[i]);
             new RigPose(unit.transform.Find(RigBones.Model)!).Apply(FighterClips.Spec("Idle")!, 0f);
-            sheet.Draw(unit, Vector3.Normalize(new Vector3(0.5f, -0.15f, -1f)), i * 180, 180, 240f, new Vector3(0, 1.0f, 0));
+            sheet.Draw(unit, Vector3.Normalize(new Vector3(0.5f, -0.15f, -1f)), i * 220, 220, 240f, new Vector3(0, 1.05f, 0));
         }
         sheet.Save(Path.Combine(dir, "cast.png"));
 
-        foreach (var (name, spec) in FighterClips.Specs)
+        foreach (var (name, spec) in FighterClips.Specs) Sheet(dir, only, name, spec, FighterLooks.Player1);
+        foreach (var (name, spec) in EnemyClips.Specs) Sheet(dir, only, "enemy." + name, spec, EnemyLookFor(name));
+    }
+
+    /// <summary>Each clip's key times side by side, as the fight camera sees them, over the street line.</summary>
+    static void Sheet(string dir, string? only, string name, ClipSpec spec, FighterLook look)
+    {
+        if (!string.IsNullOrEmpty(only) && !only.Split(',').Contains(name)) return;
+        var times = new List<float>();
+        foreach (var k in spec.Keys) times.Add(k.time);
+        var unit = FighterRig.BuildTemplate(look);
+        var rig = new RigPose(unit.transform.Find(RigBones.Model)!);
+        int cell = 200;
+        var img = new PosePreview(cell * times.Count, 760);
+        // The street: anything below this line is inside the ground.
+        img.Line((int)(760 * 0.55f + 0.9f * 170f), 120);
+        for (int i = 0; i < times.Count; i++)
         {
-            if (!string.IsNullOrEmpty(only) && !only.Split(',').Contains(name)) continue;
-            var times = new List<float>();
-            foreach (var k in spec.Keys) times.Add(k.time);
-            var unit = FighterRig.BuildTemplate(FighterLooks.Player1);
-            var rig = new RigPose(unit.transform.Find(RigBones.Model)!);
-            int cell = 200;
-            var img = new PosePreview(cell * times.Count, 760);
-            // The street: anything below this line is inside the ground.
-            img.Line((int)(760 * 0.55f + 0.9f * 170f), 120);
-            for (int i = 0; i < times.Count; i++)
-            {
-                rig.Apply(spec, times[i]);
-                // As the fight camera sees it: the model is turned to the fight line, so this is its profile.
-                img.Draw(unit, new Vector3(0, 0, -1f), i * cell, cell, 170f, new Vector3(0, 0.9f, 0));
-            }
-            img.Save(Path.Combine(dir, name + ".png"));
+            rig.Apply(spec, times[i]);
+            // As the fight camera sees it: the model is turned to the fight line, so this is its profile.
+            img.Draw(unit, new Vector3(0, 0, -1f), i * cell, cell, 170f, new Vector3(0, 0.9f, 0));
         }
+        img.Save(Path.Combine(dir, name + ".png"));
+    }
+
+    /// <summary>An enemy clip is drawn on the type that uses it (its own attacks), or on the brawler.</summary>
+    static FighterLook EnemyLookFor(string clip)
+    {
+        foreach (var t in Knucklora.Game.Content.Enemies.EnemyTypes.All)
+        {
+            if (t.clipOverrides.ContainsValue(clip)) return t.look;
+            foreach (var d in t.AttackList) if (d.animTrigger == clip) return t.look;
+            if (t.weapon?.damageObject?.animTrigger == clip) return t.look;
+        }
+        return FighterLooks.Brawler;
     }
 }
