@@ -59,8 +59,9 @@ public static class FighterAnimator
         "GRABCOMBOHIT3KNOCK", "MAGICKICK", "UseWeapon", "Hit1", "Hit2", "Pickup",
     };
 
+    // "Missed" is set when an enemy gets past the fighter; no state answers it, the fight goes on.
     public static readonly string[] Triggers = Concat(AttackTriggers,
-        "JumpUp", "idle_tovan", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp");
+        "JumpUp", "idle_tovan", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp", "Missed");
 
     public static readonly string[] Bools = { "JumpInProgress", "Run", "isGrounded", "Falling", "JumpKickActive", "Defend", "Death" };
     public static readonly string[] Floats = { "MovementSpeed" };

@@ -38,7 +38,7 @@ public static class FighterAttacks
         {
             Blow(b, "Punch1", 10, 0.30f, push: 0.5f, reach: 0.95f, height: 1.24f, sfx: GameSounds.PunchHit),
             Blow(b, "Punch2", 12, 0.32f, push: 0.5f, reach: 0.94f, height: 1.16f, sfx: GameSounds.PunchHit),
-            Blow(b, "Punch3", 18, 0.45f, push: 1.0f, reach: 0.9f, height: 1.58f, sfx: GameSounds.PunchHit, knockDown: true),
+            Blow(b, "Punch3", 18, 0.45f, push: 1.0f, reach: 0.95f, height: 1.5f, sfx: GameSounds.PunchHit, knockDown: true),
         };
         c.KickCombo = new[]
         {

@@ -25,8 +25,9 @@ internal sealed class PosePreview
     }
 
     /// <summary>Draws every mesh under <paramref name="root"/>, seen along <paramref name="viewDir"/>, in a panel of the image.</summary>
-    public void Draw(SceneObject root, Vector3 viewDir, int panelX, int panelW, float pixelsPerMetre, Vector3 lookAt)
+    public void Draw(SceneObject root, Vector3 viewDir, int panelX, int panelW, float pixelsPerMetre, Vector3 lookAt, int panelY = 0, int panelH = -1)
     {
+        if (panelH < 0) panelH = _h;
         var view = VectorMath.LookRotation(viewDir);
         var inv = Quaternion.Inverse(view);
         var light = Vector3.Normalize(new Vector3(-0.4f, 0.8f, -0.5f));
@@ -48,16 +49,16 @@ internal sealed class PosePreview
                 var col = mesh.colors[t[i]];
                 float lit = 0.45f + 0.55f * Math.Max(0f, Vector3.Dot(n, light));
                 float rim = MathF.Pow(1f - Math.Abs(Vector3.Dot(n, viewDir)), 3f) * 0.25f;
-                Tri(Project(a, inv, lookAt, panelX, panelW, pixelsPerMetre), Project(b, inv, lookAt, panelX, panelW, pixelsPerMetre),
-                    Project(c, inv, lookAt, panelX, panelW, pixelsPerMetre), col.r * lit + rim, col.g * lit + rim, col.b * lit + rim);
+                Tri(Project(a, inv, lookAt, panelX, panelW, panelY, panelH, pixelsPerMetre), Project(b, inv, lookAt, panelX, panelW, panelY, panelH, pixelsPerMetre),
+                    Project(c, inv, lookAt, panelX, panelW, panelY, panelH, pixelsPerMetre), col.r * lit + rim, col.g * lit + rim, col.b * lit + rim);
             }
         }
     }
 
-    Vector3 Project(Vector3 p, Quaternion inv, Vector3 lookAt, int panelX, int panelW, float ppm)
+    Vector3 Project(Vector3 p, Quaternion inv, Vector3 lookAt, int panelX, int panelW, int panelY, int panelH, float ppm)
     {
         var v = Vector3.Transform(p - lookAt, inv);
-        return new Vector3(panelX + panelW * 0.5f - v.X * ppm, _h * 0.55f - v.Y * ppm, v.Z);
+        return new Vector3(panelX + panelW * 0.5f - v.X * ppm, panelY + panelH * 0.55f - v.Y * ppm, v.Z);
     }
 
     void Tri(Vector3 a, Vector3 b, Vector3 c, float r, float g, float bl)
@@ -157,7 +158,7 @@ public class PosePreviewSheets
         sheet.Save(Path.Combine(dir, "cast.png"));
 
         foreach (var (name, spec) in FighterClips.Specs) Sheet(dir, only, name, spec, FighterLooks.Player1);
-        foreach (var (name, spec) in EnemyClips.Specs) Sheet(dir, only, "enemy." + name, spec, EnemyLookFor(name));
+        foreach (var (name, spec) in EnemyClips.Specs) Sheet(dir, only, "enemy." + name, spec, ClipSets.Look(ClipSets.Street, name));
     }
 
     /// <summary>Each clip's key times side by side, as the fight camera sees them, over the street line.</summary>
@@ -179,17 +180,5 @@ public class PosePreviewSheets
             img.Draw(unit, new Vector3(0, 0, -1f), i * cell, cell, 170f, new Vector3(0, 0.9f, 0));
         }
         img.Save(Path.Combine(dir, name + ".png"));
-    }
-
-    /// <summary>An enemy clip is drawn on the type that uses it (its own attacks), or on the brawler.</summary>
-    static FighterLook EnemyLookFor(string clip)
-    {
-        foreach (var t in Knucklora.Game.Content.Enemies.EnemyTypes.All)
-        {
-            if (t.clipOverrides.ContainsValue(clip)) return t.look;
-            foreach (var d in t.AttackList) if (d.animTrigger == clip) return t.look;
-            if (t.weapon?.damageObject?.animTrigger == clip) return t.look;
-        }
-        return FighterLooks.Brawler;
     }
 }

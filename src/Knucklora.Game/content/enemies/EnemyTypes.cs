@@ -76,7 +76,7 @@ public static class EnemyTypes
     static EnemyType MakeStoneThrower() => new()
     {
         typeName = StoneThrower, look = FighterLooks.StoneThrower, voice = new(EnemyVoices.StoneShout, EnemyVoices.StoneHurt),
-        capsuleRadius = 0.24f, attackRangeDistance = 1.14f,
+        capsuleRadius = 0.24f, attackRangeDistance = 1.12f,
         MaxHp = 100, defendChance = 12f,
         AttackList = new[]
         {

@@ -26,7 +26,7 @@ public static class WaveTables
         /* 4 */ new(new[] { 3, 4, 3 }, 2, 4, new[] { B, B, B, K, N, S }),
         /* 5 */ new(new[] { 4, 4, 4 }, 2, 4, new[] { B, B, K, N, S }),
         /* 6 */ new(new[] { 4, 5, 4 }, 3, 3, new[] { B, B, K, K, N, S }),
-        /* 7 */ new(new[] { 4, 5, 5 }, 3, 3, new[] { B, B, K, K, N, N, S, S }),
+        /* 7 */ new(new[] { 4, 5, 5 }, 3, 3, new[] { B, K, K, N, N, S, S }),
         /* 8 */ new(new[] { 5, 5, 5 }, 3, 3, new[] { B, B, K, K, N, N, S, S, H }),
         /* 9 */ new(new[] { 5, 5, 6 }, 3, 3, new[] { B, K, K, N, N, S, S, H }),
         /* 10 */ new(new[] { 5, 6, 6, 5 }, 3, 2, new[] { B, K, K, N, N, S, S, H, H }),

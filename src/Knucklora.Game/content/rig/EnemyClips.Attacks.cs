@@ -205,7 +205,7 @@ public static partial class EnemyClips
             .Arm(R, forward: 116, @out: 4, across: 18).Elbow(R, 8).Wrist(R, 24)
             .PlantAt(L, lead.X, lead.Z + 0.16f).Keep(R, Bear, heelUp: 22);
         var low = smash.Then("HammerLow")
-            .Hips(drop: 0.18f, turn: 6, lean: 28, forward: 0.16f).Chest(lean: 18)
+            .Hips(drop: 0.16f, turn: 6, lean: 18, forward: 0.1f).Chest(lean: 10).Head(nod: 4)
             .Arm(L, forward: 52, @out: 6, across: 16).Elbow(L, 10).Arm(R, forward: 52, @out: 6, across: 16).Elbow(R, 10)
             .PlantAt(L, lead.X, lead.Z + 0.16f).Keep(R, Bear, heelUp: 22);
         lib.Attack("EnemyHammer", 1.05f, Bone.Hand_R)
@@ -237,7 +237,7 @@ public static partial class EnemyClips
             .Key(0f, Bear)
             .Key(0.16f, gather, Ease.InOut)
             .Key(0.28f, shove, Ease.Out)
-            .Key(0.42f, shove.Then("ShoveHold").Hips(drop: 0.12f, turn: 4, lean: 14, forward: 0.14f).Arm(L, forward: 80, @out: 12, across: 12).Elbow(L, 30).Arm(R, forward: 78, @out: 12, across: 12).Elbow(R, 30)
+            .Key(0.42f, shove.Then("ShoveHold").Hips(drop: 0.12f, turn: 4, lean: 10, forward: 0.1f).Arm(L, forward: 80, @out: 12, across: 12).Elbow(L, 30).Arm(R, forward: 78, @out: 12, across: 12).Elbow(R, 30)
                 .PlantAt(L, lead.X, lead.Z + 0.18f).Keep(R, Bear, heelUp: 26), Ease.InOut)
             .Key(0.6f, Bear.Then("ShoveStepBack").Hips(drop: 0.12f, turn: 10, lean: 12, forward: 0.07f)
                 .PlantAt(L, lead.X, lead.Z + 0.08f, lift: 0.04f).Keep(R, Bear, heelUp: 8), Ease.InOut)

@@ -6,6 +6,9 @@ namespace Knucklora.Game.Content.Rig;
 /// <summary>On the ground: settled onto the street, so a body rests on it, never in it; the body lies behind where he stood, head away from the fighter.</summary>
 public static partial class EnemyPoses
 {
+    /// <summary>Settling is reckoned for an average build; the heavy's thighs and belly are thicker, so a body lying flat is kept this much higher.</summary>
+    const float BigBuild = 0.025f;
+
     public static readonly Pose Sprawled = new Pose("Sprawled")
         .Hips(drop: 0.83f, forward: -0.6f, lean: -90, turn: 10)
         .Spine(lean: 4, turn: 4).Chest(lean: 4, tilt: -6)
@@ -14,11 +17,11 @@ public static partial class EnemyPoses
         .Arm(R, forward: 20, @out: 56).Elbow(R, 30)
         .Leg(L, forward: 14, @out: 12).Knee(L, 34).Foot(L, point: 20)
         .Leg(R, forward: 4, @out: 8).Knee(R, 8).Foot(R, point: 14)
-        .Settle();
+        .Settle(BigBuild);
 
     public static readonly Pose SprawledBreath = Sprawled.Then("SprawledBreath")
         .Chest(lean: 0, tilt: -6).Head(nod: 6, turn: 30)
-        .Settle();
+        .Settle(BigBuild);
 
     public static readonly Pose Limp = Sprawled.Then("Limp")
         .Hips(drop: 0.85f, forward: -0.62f, lean: -90, turn: 16, tilt: 6)
@@ -26,7 +29,7 @@ public static partial class EnemyPoses
         .Arm(L, forward: 118, @out: 66).Elbow(L, 14)
         .Arm(R, forward: 50, @out: 82).Elbow(R, 8)
         .Leg(L, forward: 6, @out: 16).Knee(L, 12).Leg(R, forward: 22, @out: 6).Knee(R, 44)
-        .Settle();
+        .Settle(BigBuild);
 }
 
 public static partial class EnemyClips
@@ -103,7 +106,7 @@ public static partial class EnemyClips
             .Hips(forward: -0.3f, turn: 20, lean: 28)
             .Spine(lean: 12).Chest(lean: 12, turn: -8).Head(nod: 4, turn: -8)
             .Arm(L, forward: 40, @out: 20).Elbow(L, 30).Arm(R, forward: 20, @out: 20).Elbow(R, 30)
-            .KneelOn(R).Plant(L, stride: 0.34f, wide: 0.11f);
+            .KneelOn(R, shinLift: 12f).Plant(L, stride: 0.34f, wide: 0.11f);
         var shake = Street.Then("EShake")
             .Hips(drop: 0.1f, forward: -0.05f, turn: 28, lean: 8).Head(nod: 12, turn: -24)
             .Plant(L, stride: 0.17f, wide: 0.12f).Plant(R, stride: -0.19f, wide: 0.12f, heelUp: 12);
@@ -130,7 +133,7 @@ public static partial class EnemyClips
             .Key(0.34f, buckle, Ease.InOut)
             .Key(0.56f, toppling, Ease.In)
             .Key(0.64f, Limp, Ease.In)
-            .Key(0.76f, Limp.Then("DeathBounce").Hips(drop: 0.78f, forward: -0.62f, lean: -84, turn: 16, tilt: 6).Settle(0.03f), Ease.Out)
+            .Key(0.76f, Limp.Then("DeathBounce").Hips(drop: 0.78f, forward: -0.62f, lean: -84, turn: 16, tilt: 6).Settle(0.05f), Ease.Out)
             .Key(1.3f, Limp, Ease.InOut)
             .Event(0.64f, "CamShake", number: 0.15f).Sfx(0.64f, "BodyDrop");
     }

@@ -54,7 +54,7 @@ public static partial class EnemyClips
     /// weight, then swings ahead through the air. <paramref name="heading"/> is the way the body
     /// travels in model space (+Z ahead, +X to the right). The upper body comes from <paramref name="upper"/>.
     /// </summary>
-    static ClipSpec Cycle(ClipLibrary lib, string name, Pose upper, Gait g, int keys = 8)
+    static ClipSpec Cycle(ClipLibrary lib, string name, Pose upper, Gait g, int keys = 16)
     {
         var spec = lib.Add(name, g.period, loop: true);
         var dir = Vector2.Normalize(g.heading);
@@ -82,7 +82,9 @@ public static partial class EnemyClips
                 else
                 {
                     float u = (q - g.stance) / (1f - g.stance);
-                    along = -s * 0.5f + s * (u * u * (3f - 2f * u));
+                    // Up before it travels, over its spot before it comes down: no scuffing.
+                    float h = Math.Clamp((u - 0.08f) / 0.8f, 0f, 1f);
+                    along = -s * 0.5f + s * (h * h * (3f - 2f * h));
                     lift = g.lift * MathF.Sin(MathF.PI * u);
                 }
                 float lead = side == Side.L ? g.lead : -g.lead;

@@ -20,7 +20,7 @@ public static partial class FighterLooks
     /// <summary>The blocker: a bouncer, broad and square, flat-top and dark glasses, padded black vest, orange gloves.</summary>
     public static readonly FighterLook Blocker = new()
     {
-        name = "Blocker", height = 1.86f, shoulderWidth = 1.3f, limbThickness = 1.22f, headSize = 0.94f, girth = 1.12f,
+        name = "Blocker", height = 1.84f, shoulderWidth = 1.46f, limbThickness = 1.28f, headSize = 0.94f, girth = 1.16f,
         skin = Color.FromHex(0x9A6446),
         hair = Color.FromHex(0x141010), hairStyle = HairStyle.FlatTop, sunglasses = true,
         top = Color.FromHex(0x3A3F4A), sleeves = Sleeves.Long,
@@ -44,7 +44,7 @@ public static partial class FighterLooks
     /// <summary>The stone thrower: short and stocky, yellow cap with a brim, blue tee, khaki shorts.</summary>
     public static readonly FighterLook StoneThrower = new()
     {
-        name = "StoneThrower", height = 1.66f, shoulderWidth = 1.02f, limbThickness = 1.04f, headSize = 1.06f, girth = 1.12f,
+        name = "StoneThrower", height = 1.6f, shoulderWidth = 1.1f, limbThickness = 1.08f, headSize = 1.08f, girth = 1.16f,
         skin = Color.FromHex(0xE0AC83),
         hair = Color.FromHex(0xE8B820), hairStyle = HairStyle.Cap,
         top = Color.FromHex(0x3B6FB6), sleeves = Sleeves.Short,

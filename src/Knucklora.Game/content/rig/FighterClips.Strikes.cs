@@ -67,15 +67,15 @@ public static partial class FighterClips
         // It rises through the legs and drives forward behind a step, so it meets the chin of a man
         // at fighting range rather than the air above the fighter's own head.
         var upper = Guard.Then("Uppercut")
-            .Hips(drop: 0.07f, turn: -12, lean: 10, forward: 0.23f)
+            .Hips(drop: 0.08f, turn: -12, lean: 12, forward: 0.25f)
             .Spine(lean: -2, turn: -8, tilt: -4).Chest(lean: -6, turn: -16, tilt: -6).Neck(nod: -6, turn: 10).Head(nod: -2, turn: 14)
-            .Arm(R, forward: 100, @out: 6, across: 2).Elbow(R, 6).Wrist(R, 15)
+            .Arm(R, forward: 96, @out: 6, across: 2).Elbow(R, 6).Wrist(R, 15)
             .Arm(L, forward: 45, @out: 24, across: 22).Elbow(L, 128)
-            .PlantAt(L, lead.X, lead.Z + 0.2f).Keep(R, Guard, heelUp: 44);
+            .PlantAt(L, lead.X, lead.Z + 0.22f).Keep(R, Guard, heelUp: 46);
         var upperFollow = upper.Then("UppercutFollow")
-            .Hips(drop: 0.04f, turn: -14, lean: 4, forward: 0.19f)
+            .Hips(drop: 0.05f, turn: -14, lean: 5, forward: 0.21f)
             .Chest(lean: -10, turn: -18, tilt: -6).Arm(R, forward: 130, @out: 8, across: 8).Elbow(R, 50)
-            .PlantAt(L, lead.X, lead.Z + 0.2f).Keep(R, Guard, heelUp: 44);
+            .PlantAt(L, lead.X, lead.Z + 0.22f).Keep(R, Guard, heelUp: 46);
         Attack("Punch3", 0.7f, Bone.Hand_R, Reach.High)
             .Key(0f, Guard)
             .Key(0.13f, dip, Ease.InOut)

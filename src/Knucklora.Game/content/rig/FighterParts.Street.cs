@@ -33,7 +33,7 @@ public sealed partial class FighterParts
             case HairStyle.FlatTop:
                 // Square on top, short at the sides: a bouncer's cut.
                 m.Ellipsoid(capC, capR, hair, tilt);
-                m.RoundedBox(c + new Vector3(0, r.Y * 0.92f, -0.01f) * h, new Vector3(r.X * 1.7f, 0.06f, r.Z * 1.65f) * h, 0.02f, hair);
+                m.RoundedBox(c + new Vector3(0, r.Y * 0.98f, -0.01f) * h, new Vector3(r.X * 1.7f, 0.085f, r.Z * 1.65f) * h, 0.02f, hair);
                 break;
         }
     }
@@ -58,16 +58,15 @@ public sealed partial class FighterParts
         m.RoundedBox(new Vector3(0, y, front * 1.2f + 0.01f), new Vector3(0.012f, (to.Y - from.Y) * 0.9f, 0.01f), 0.004f, Shade(L.vestColor, 0.7f));
     }
 
-    /// <summary>A long coat's tails: behind the hips and down the back of the thighs, clear of a kicking leg.</summary>
+    /// <summary>A long coat's tails: a flared panel behind the hips and down the back of the thighs, clear of a kicking leg.</summary>
     void CoatTails(PartMesh m, float hipHalf, float squash)
     {
         var coat = L.jacketColor;
         float back = -hipHalf * squash;
-        m.RoundedBox(new Vector3(0, -0.2f, back - 0.01f), new Vector3(hipHalf * 2.05f, 0.42f, 0.05f), 0.02f, coat, topScale: 0.8f,
-            rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.14f));
-        foreach (float x in new[] { -1f, 1f })
-            m.RoundedBox(new Vector3(x * hipHalf * 0.95f, -0.16f, -0.01f), new Vector3(0.04f, 0.34f, hipHalf * squash * 1.7f), 0.015f, Shade(coat, 0.9f),
-                rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -x * 0.1f));
+        // Wider at the hem than at the waist, hanging a little away from the legs.
+        m.RoundedBox(new Vector3(0, -0.24f, back - 0.02f), new Vector3(hipHalf * 2.1f, 0.5f, 0.03f), 0.012f, coat, topScale: 0.82f,
+            rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.16f));
+        m.RoundedBox(new Vector3(0, -0.02f, back + 0.005f), new Vector3(hipHalf * 1.9f, 0.08f, 0.035f), 0.012f, Shade(coat, 0.85f));
     }
 
     /// <summary>Short legs of the shorts over a bare thigh.</summary>
