@@ -7,6 +7,7 @@
 // leave on "Idle" before their own clip has played out; and states that must not be cut short
 // clear the triggers left over from before they started.
 using Knucklora.Engine;
+using static Knucklora.Game.Content.ControllerParts;
 using Knucklora.Game.Content.Enemies;
 using Knucklora.Game.Content.Rig;
 
@@ -133,9 +134,9 @@ public static class EnemyAnimator
         c.transitions.Add(From("KnockDownDown", "KnockDownEnd", 0.1f, When(KnockDown_End)).ExitTime(1f));
         c.transitions.Add(From("KnockDownDown", "GroundHit", 0.05f, When(GroundHit)).ExitTime(1f));
         c.transitions.Add(From("KnockDownEnd", "GroundHit", 0.05f, When(GroundHit)));
-        c.transitions.Add(From("GroundHit", "DeadGround", 0.15f, If(isDead)).ExitTime(1f));
+        c.transitions.Add(From("GroundHit", "DeadGround", 0.15f, When(isDead)).ExitTime(1f));
         c.transitions.Add(From("GroundHit", "KnockDownEnd", 0.15f, IfNot(isDead)).ExitTime(1f));
-        c.transitions.Add(From("KnockDownEnd", "DeadGround", 0.2f, If(isDead)).ExitTime(0.5f));
+        c.transitions.Add(From("KnockDownEnd", "DeadGround", 0.2f, When(isDead)).ExitTime(0.5f));
         foreach (var lying in new[] { "KnockDownEnd", "GroundHit" }) c.transitions.Add(From(lying, "StandUp", 0.12f, When(StandUp), IfNot(isDead)));
         return c;
     }
@@ -171,34 +172,4 @@ public static class EnemyAnimator
     }
 
     static void Clear(AnimatorState s, params string[] triggers) => s.AddBehaviour<ClearTriggers>().triggers = triggers;
-
-    static AnimatorCondition When(string p) => new() { parameter = p, mode = "If" };
-    static AnimatorCondition If(string p) => When(p);
-    static AnimatorCondition IfNot(string p) => new() { parameter = p, mode = "IfNot" };
-    static AnimatorCondition Greater(string p, float v) => new() { parameter = p, mode = "Greater", threshold = v };
-    static AnimatorCondition Less(string p, float v) => new() { parameter = p, mode = "Less", threshold = v };
-
-    static AnimatorTransition Any(string to, float blend, bool self, params AnimatorCondition[] when)
-    {
-        var t = new AnimatorTransition { from = "", to = to, duration = blend, canTransitionToSelf = self };
-        t.conditions.AddRange(when);
-        return t;
-    }
-
-    static AnimatorTransition From(string from, string to, float blend, params AnimatorCondition[] when)
-    {
-        var t = new AnimatorTransition { from = from, to = to, duration = blend };
-        t.conditions.AddRange(when);
-        return t;
-    }
-
-    static AnimatorTransition Exit(string from, string to, float blend) => new() { from = from, to = to, hasExitTime = true, exitTime = 1f, duration = blend };
-
-    static string[] Concat(string[] a, params string[] b)
-    {
-        var r = new string[a.Length + b.Length];
-        a.CopyTo(r, 0);
-        b.CopyTo(r, a.Length);
-        return r;
-    }
 }

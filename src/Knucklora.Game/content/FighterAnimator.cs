@@ -4,6 +4,7 @@
 // loop and events are the animator's); a state with no clip gets a placeholder built from the
 // table below, which also documents the events every clip of that state must carry.
 using Knucklora.Engine;
+using static Knucklora.Game.Content.ControllerParts;
 
 namespace Knucklora.Game.Content;
 
@@ -128,34 +129,5 @@ public static class FighterAnimator
         var clip = new AnimationClip { name = s.Name, length = s.Length, loop = s.Loop };
         foreach (var (time, function) in s.Events) clip.AddEvent(time, function);
         return clip;
-    }
-
-    static AnimatorCondition When(string p) => new() { parameter = p, mode = "If" };
-    static AnimatorCondition IfNot(string p) => new() { parameter = p, mode = "IfNot" };
-    static AnimatorCondition Greater(string p, float v) => new() { parameter = p, mode = "Greater", threshold = v };
-    static AnimatorCondition Less(string p, float v) => new() { parameter = p, mode = "Less", threshold = v };
-
-    static AnimatorTransition Any(string to, float blend, bool self, params AnimatorCondition[] when)
-    {
-        var t = new AnimatorTransition { from = "", to = to, duration = blend, canTransitionToSelf = self };
-        t.conditions.AddRange(when);
-        return t;
-    }
-
-    static AnimatorTransition From(string from, string to, float blend, params AnimatorCondition[] when)
-    {
-        var t = new AnimatorTransition { from = from, to = to, duration = blend };
-        t.conditions.AddRange(when);
-        return t;
-    }
-
-    static AnimatorTransition Exit(string from, string to) => new() { from = from, to = to, hasExitTime = true, exitTime = 1f, duration = 0.1f };
-
-    static string[] Concat(string[] a, params string[] b)
-    {
-        var r = new string[a.Length + b.Length];
-        a.CopyTo(r, 0);
-        b.CopyTo(r, a.Length);
-        return r;
     }
 }

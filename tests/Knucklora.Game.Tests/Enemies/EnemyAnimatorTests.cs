@@ -18,14 +18,7 @@ public class EnemyAnimatorTests : IDisposable
         "Hit1", "Hit2", "Death", "IDLE_TOVAN_ENEMY", "Move_Wall", "PickUpRock",
     };
 
-    public static TheoryData<string> Types()
-    {
-        var d = new TheoryData<string>();
-        foreach (var n in EnemyTypes.Names) d.Add(n);
-        return d;
-    }
-
-    [Theory, MemberData(nameof(Types))]
+    [Theory, MemberData(nameof(EnemyCases.Types), MemberType = typeof(EnemyCases))]
     public void Every_parameter_the_enemy_side_sets_exists_and_moves_the_controller(string typeName)
     {
         var type = EnemyTypes.Get(typeName);

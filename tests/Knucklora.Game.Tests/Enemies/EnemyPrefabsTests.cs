@@ -22,14 +22,7 @@ public class EnemyPrefabsTests : IDisposable
 
     public void Dispose() => _rt.Dispose();
 
-    public static TheoryData<string> Types()
-    {
-        var d = new TheoryData<string>();
-        foreach (var n in EnemyTypes.Names) d.Add(n);
-        return d;
-    }
-
-    [Theory, MemberData(nameof(Types))]
+    [Theory, MemberData(nameof(EnemyCases.Types), MemberType = typeof(EnemyCases))]
     public void A_template_is_the_type_built_body_animator_and_enemy_components(string typeName)
     {
         var type = EnemyTypes.Get(typeName);

@@ -24,12 +24,6 @@ public class SpacingTests : IDisposable
     static readonly string[] Combo = { "Punch1", "Punch2", "Punch3", "Kick1", "Kick2", "Kick3" };
 
     public static TheoryData<int> Fighters() => new() { 1, 2, 3 };
-    public static TheoryData<string> Types()
-    {
-        var d = new TheoryData<string>();
-        foreach (var n in EnemyTypes.Names) d.Add(n);
-        return d;
-    }
 
     [Theory, MemberData(nameof(Fighters))]
     public void The_fighters_combo_blows_meet_each_enemy_body_at_its_range(int fighter)
@@ -50,7 +44,7 @@ public class SpacingTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    [Theory, MemberData(nameof(Types))]
+    [Theory, MemberData(nameof(EnemyCases.Types), MemberType = typeof(EnemyCases))]
     public void Each_enemy_blow_meets_each_fighters_body_at_the_enemys_range(string typeName)
     {
         var type = EnemyTypes.Get(typeName);
