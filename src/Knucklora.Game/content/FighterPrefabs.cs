@@ -87,5 +87,5 @@ public static class FighterPrefabs
     public const float LookAheadDistance = 0.7f;
 
     /// <summary>Where a grabbed enemy stands in front of the fighter (the player's model looks along the root's −X).</summary>
-    public const float GrabDistance = 0.75f;
+    public const float GrabDistance = 0.85f;
 }

@@ -42,10 +42,18 @@ public class ContactSheets
                 rows.Add((EnemyClips.Spec(t.animTrigger)!, EnemyClips.EventTime(t.animTrigger, "SpawnProjectile"), false));
             Sheet(Path.Combine(dir, $"{type.typeName}_on_player1.png"), FighterLooks.Player1, type.look, type.attackRangeDistance, rows);
         }
+        // The grab chain on a brawler held at the grab point, and the power kick from its spot.
+        var held = EnemyClips.Spec("Grabed")!;
+        var grabs = new List<(ClipSpec, float, bool)>();
+        foreach (var c in new[] { "Grab", "GrabComboHit1", "GrabComboHit2", "GrabComboHit3" }) grabs.Add((FighterClips.Spec(c)!, FighterClips.HitTime(c), true));
+        Sheet(Path.Combine(dir, "player1_grabs.png"), FighterLooks.Player1, FighterLooks.Brawler, FighterPrefabs.GrabDistance, grabs, held);
+        var brawler = EnemyTypes.Get(EnemyTypes.Brawler);
+        Sheet(Path.Combine(dir, "player1_power_kick.png"), FighterLooks.Player1, brawler.look, EnemyPrefabs.PowerKickReach + brawler.capsuleRadius,
+            new() { (FighterClips.Spec("RunningKick")!, FighterClips.HitTime("RunningKick"), true) });
     }
 
     /// <summary>One row per clip: the enemy stands at x = 0 facing +X, the fighter at x = range facing −X.</summary>
-    static void Sheet(string path, FighterLook player, FighterLook enemy, float range, List<(ClipSpec clip, float hit, bool playerStrikes)> rows)
+    static void Sheet(string path, FighterLook player, FighterLook enemy, float range, List<(ClipSpec clip, float hit, bool playerStrikes)> rows, ClipSpec? enemyStands = null)
     {
         const int cellW = 300, cellH = 330;
         var img = new PosePreview(cellW * Around.Length, cellH * rows.Count);
@@ -56,7 +64,7 @@ public class ContactSheets
         var pr = new RigPose(p.transform.Find(RigBones.Model)!);
         var er = new RigPose(e.transform.Find(RigBones.Model)!);
         var idleP = FighterClips.Spec("Idle")!;
-        var idleE = EnemyClips.Spec("Idle")!;
+        var idleE = enemyStands ?? EnemyClips.Spec("Idle")!;
         for (int r = 0; r < rows.Count; r++)
         {
             var (clip, hit, playerStrikes) = rows[r];

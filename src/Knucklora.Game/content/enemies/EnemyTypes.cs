@@ -68,7 +68,7 @@ public static class EnemyTypes
         capsuleRadius = 0.23f, attackRangeDistance = 1.13f,
         MaxHp = 100, defendChance = 5f,
         AttackList = new[] { Blow("EnemySlash", 8, GameSounds.PunchHit, reach: 0.95f, height: 1.2f) },
-        weapon = Throwing("Knife", "ThrowKnife", damage: 12, uses: 3, GameSounds.KnifeThrow),
+        weapon = Throwing("Knife", "ThrowKnife", damage: 12, GameSounds.KnifeThrow),
         walkSpeed = 2.15f, walkBackwardSpeed = 1.4f, attackInterval = 1.0f, Min_Dist_Throw = 5.5f,
     };
 
@@ -80,10 +80,10 @@ public static class EnemyTypes
         MaxHp = 100, defendChance = 12f,
         AttackList = new[]
         {
-            Blow("EnemyLowKick", 7, GameSounds.KickHit, reach: 0.94f, height: 0.56f),
-            Blow("EnemyHook", 9, GameSounds.PunchHit, reach: 0.92f, height: 1.02f),
+            Blow("EnemyLowKick", 7, GameSounds.KickHit, reach: 0.91f, height: 0.54f),
+            Blow("EnemyHook", 9, GameSounds.PunchHit, reach: 0.9f, height: 0.99f),
         },
-        weapon = Throwing("Rock", "ThrowStone", damage: 10, uses: 2, GameSounds.Whoosh),
+        weapon = Throwing("Rock", "ThrowStone", damage: 10, GameSounds.Whoosh),
         walkSpeed = 1.85f, walkBackwardSpeed = 1.2f, attackInterval = 1.3f, Min_Dist_Throw = 5f,
     };
 
@@ -130,11 +130,15 @@ public static class EnemyTypes
         };
     }
 
-    /// <summary>A throwing weapon carried in the right hand; its record is the throw itself (the projectile carries it).</summary>
-    static Weapon Throwing(string weaponName, string trigger, int damage, int uses, string useSound) => new()
+    /// <summary>
+    /// A throwing weapon carried in the right hand; its record is the throw itself (the projectile
+    /// carries it). One throw: a thrower readies his weapon once, and only a used-up weapon leaves
+    /// his hands free to fight, so more uses would leave him unable to attack.
+    /// </summary>
+    static Weapon Throwing(string weaponName, string trigger, int damage, string useSound) => new()
     {
         weaponName = weaponName,
-        timesToUse = uses,
+        timesToUse = 1,
         degenerateType = DEGENERATETYPE.DEGENERATEONUSE,
         useSound = useSound,
         damageObject = new DamageObject(damage, null)

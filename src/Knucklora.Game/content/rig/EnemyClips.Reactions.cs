@@ -71,18 +71,18 @@ public static partial class EnemyClips
 
         // Held by the collar: pulled up onto the toes, hands clawing at the fighter's wrists, head back.
         var held = new Pose("Held")
-            .Hips(drop: 0.02f, turn: 4, lean: -2, forward: 0.02f)
-            .Spine(lean: 6).Chest(lean: 10, turn: -2)
-            .Neck(nod: -14).Head(nod: -16, turn: 6)
-            .Arm(L, forward: 70, @out: 14, across: 22).Elbow(L, 84).Wrist(L, -20)
-            .Arm(R, forward: 66, @out: 14, across: 26).Elbow(R, 88).Wrist(R, -20)
+            .Hips(drop: 0.02f, turn: 4, lean: -6, forward: 0.02f)
+            .Spine(lean: 2).Chest(lean: 2, turn: -2)
+            .Neck(nod: -14).Head(nod: -18, turn: 6)
+            .Arm(L, forward: 58, @out: 14, across: 26).Elbow(L, 112).Wrist(L, -20)
+            .Arm(R, forward: 54, @out: 14, across: 30).Elbow(R, 116).Wrist(R, -20)
             .Plant(L, stride: 0.06f, wide: 0.1f, heelUp: 30)
             .Plant(R, stride: -0.1f, wide: 0.1f, heelUp: 34);
         var squirm = held.Then("HeldSquirm")
             .Hips(drop: 0.03f, turn: -4, lean: -4, forward: 0.02f)
-            .Chest(lean: 8, turn: 6).Head(nod: -10, turn: -8, tilt: 6)
-            .Arm(L, forward: 76, @out: 12, across: 18).Elbow(L, 90)
-            .Arm(R, forward: 60, @out: 16, across: 30).Elbow(R, 80)
+            .Chest(lean: 0, turn: 6).Head(nod: -12, turn: -8, tilt: 6)
+            .Arm(L, forward: 64, @out: 12, across: 22).Elbow(L, 116)
+            .Arm(R, forward: 50, @out: 16, across: 32).Elbow(R, 108)
             .Plant(L, stride: 0.07f, wide: 0.1f, heelUp: 34)
             .Plant(R, stride: -0.09f, wide: 0.1f, heelUp: 28);
         lib.Add("Grabed", 1.2f, loop: true)
