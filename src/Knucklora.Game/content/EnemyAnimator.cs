@@ -48,6 +48,22 @@ public static class EnemyAnimator
     /// <summary>"MovementSpeed" is the squared speed, negative backing off: walking starts above a third of a metre a second.</summary>
     const float Moving = 0.1f;
 
+    static readonly Dictionary<string, AnimatorController> Built = new();
+    static readonly object Gate = new();
+
+    /// <summary>
+    /// The controller of a table type, built once per process: a controller is only read by the
+    /// animators that play it (each compiles its own graph), so every template and runtime shares it.
+    /// </summary>
+    public static AnimatorController For(EnemyType type)
+    {
+        lock (Gate)
+        {
+            if (!Built.TryGetValue(type.typeName, out var c)) Built[type.typeName] = c = Build(EnemyTypes.Get(type.typeName));
+            return c;
+        }
+    }
+
     /// <summary>The controller of one enemy type.</summary>
     public static AnimatorController Build(EnemyType type)
     {

@@ -65,7 +65,7 @@ public static class EnemyPrefabs
         var model = FighterRig.BuildModel(t, look);
         model.transform.localRotation = VectorMath.Euler(0f, 90f, 0f);
         var anim = model.AddComponent<Animator>();
-        anim.runtimeAnimatorController = EnemyAnimator.Build(type);
+        anim.runtimeAnimatorController = EnemyAnimator.For(type);
         var ua = model.AddComponent<UnitAnimator>();
         ua.HitEffect = Resources.Load("hit-red-1");
         ua.DefendEffect = Resources.Load("defend-spark-1");
