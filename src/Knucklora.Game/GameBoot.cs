@@ -27,6 +27,7 @@ public static class GameBoot
         HudIcons.Register(rt.Resources);
         SandboxProps.Register(rt.Resources);
         rt.Scenes.Register("sandbox", SandboxScene.Build);
+        GameAutomation.RegisterStatics(rt.Statics);
     }
 
     /// <summary>
