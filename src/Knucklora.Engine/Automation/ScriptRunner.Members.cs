@@ -15,13 +15,13 @@ public sealed partial class ScriptRunner
             if (l.W.Count < 5) throw l.Fail($"usage: {Usage["set"]}");
             var type = StaticType(l, l.Word(2));
             var (m, t) = Writable(l, type, l.Word(3), BindingFlags.Static, type.Name);
-            Write(l, m, null, ReadValue(l, 4, t), type.Name);
+            Write(l, m, null, ReadValue(l, 4, t, ScriptValues.MayBeNull(m)), type.Name);
             return;
         }
         if (l.W.Count < 5) throw l.Fail($"usage: {Usage["set"]}");
         var c = Comp(l, Object(l, l.Word(1)), l.Word(2));
         var (member, memberType) = Writable(l, c.GetType(), l.Word(3), BindingFlags.Instance, l.Word(2));
-        Write(l, member, c, ReadValue(l, 4, memberType), l.Word(2));
+        Write(l, member, c, ReadValue(l, 4, memberType, ScriptValues.MayBeNull(member)), l.Word(2));
     }
 
     void Call(Line l)
@@ -73,28 +73,45 @@ public sealed partial class ScriptRunner
     }
 
     /// <summary>The value of a set: every word after the member, and nothing left over. Unquoted words of a string are joined by single spaces.</summary>
-    object? ReadValue(Line l, int k, Type t)
+    object? ReadValue(Line l, int k, Type t, bool nullAllowed)
     {
         if (!ScriptValues.CanWrite(t)) throw l.Fail($"a {ScriptValues.Friendly(t)} cannot be written by a script");
         if (t == typeof(string) && l.W.Count - k > 1 && l.W.Skip(k).All(w => !w.Quoted))
             return string.Join(' ', l.W.Skip(k).Select(w => w.Text));
-        if (!_values.TryRead(l.W, k, t, out var v, out int used, out _, out var reason)) throw l.Fail(reason);
+        if (!_values.TryRead(l.W, k, t, nullAllowed, out var v, out int used, out _, out var reason)) throw l.Fail(reason);
         if (k + used < l.W.Count) throw l.Fail($"'{ScriptText.Quote(l.Word(k + used))}' is left over after the value");
         return v;
     }
 
-    static void Write(Line l, MemberInfo m, object? target, object? value, string label)
+    /// <summary>Writes the member; a value that would leave something unsound is taken back, with the member's old value.</summary>
+    void Write(Line l, MemberInfo m, object? target, object? value, string label)
     {
-        try
-        {
-            if (m is FieldInfo f) f.SetValue(target, value);
-            else ((PropertyInfo)m).SetValue(target, value);
-        }
+        bool hadOld = TryGet(m, target, out var old);
+        TakeSnapshot();
+        try { Assign(m, target, value); }
         catch (TargetInvocationException e)
         {
             var inner = e.InnerException ?? e;
             throw l.Fail($"{label}.{m.Name} refused the value: {inner.GetType().Name}: {inner.Message}");
         }
+        if (Unsound() is not { } bad) return;
+        if (hadOld) { try { Assign(m, target, old); } catch (TargetInvocationException) { } }
+        RestoreSnapshot();
+        throw l.Fail($"that value would leave {bad}; it was not kept");
+    }
+
+    static void Assign(MemberInfo m, object? target, object? value)
+    {
+        if (m is FieldInfo f) f.SetValue(target, value);
+        else ((PropertyInfo)m).SetValue(target, value);
+    }
+
+    static bool TryGet(MemberInfo m, object? target, out object? value)
+    {
+        value = null;
+        if (m is PropertyInfo { CanRead: false }) return false;
+        try { value = m is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)m).GetValue(target); return true; }
+        catch (TargetInvocationException) { return false; }
     }
 
     /// <summary>
@@ -143,6 +160,7 @@ public sealed partial class ScriptRunner
             throw l.Fail($"{ScriptText.Quote(label)} has no method '{ScriptText.Quote(name)}' taking {(l.W.Count == start ? "no argument" : "these arguments")} ({why})");
         if (tie != null) throw l.Fail($"the arguments fit both {Signature(best)} and {Signature(tie)}");
         object? result;
+        TakeSnapshot();
         try { result = best.Invoke(target, bestArgs); }
         catch (TargetInvocationException e)
         {
@@ -152,6 +170,11 @@ public sealed partial class ScriptRunner
         catch (Exception e) when (e is ArgumentException or TargetException or TargetParameterCountException or MemberAccessException or InvalidOperationException or NotSupportedException)
         {
             throw l.Fail($"{Signature(best)} cannot be called from a script: {e.Message}");
+        }
+        if (Unsound() is { } bad)
+        {
+            RestoreSnapshot();
+            throw l.Fail($"the call left {bad}; what it moved was put back");
         }
         if (result is System.Collections.IEnumerator routine && target is Behaviour b)
         {
@@ -183,7 +206,7 @@ public sealed partial class ScriptRunner
                 args[i] = Default(p);
                 continue;
             }
-            if (!_values.TryRead(l.W, k, p.ParameterType, out args[i], out int used, out int c, out reason))
+            if (!_values.TryRead(l.W, k, p.ParameterType, ScriptValues.MayBeNull(p), out args[i], out int used, out int c, out reason))
             {
                 reason = $"'{p.Name}': {reason}";
                 return false;

@@ -136,7 +136,7 @@ public sealed partial class ScriptRunner
             case "press":
             case "release":
                 l.Arity(1, 1, usage);
-                if (ActionHook == null || !ActionHook(l.Word(1), cmd == "press"))
+                if (ActionHook == null || !Answer(() => ActionHook(l.Word(1), cmd == "press"), l))
                     throw l.Fail("there is no input hub in this scene");
                 Frame();
                 break;
@@ -145,7 +145,7 @@ public sealed partial class ScriptRunner
                 l.Arity(2, 2, usage);
                 // A stick reaches no further than its rim: each axis from -1 to 1.
                 var dir = new Vector2(l.Number(1, -1f, 1f, "a stick axis"), l.Number(2, -1f, 1f, "a stick axis"));
-                if (JoystickHook == null || !JoystickHook(dir)) throw l.Fail("there is no input hub in this scene");
+                if (JoystickHook == null || !Answer(() => JoystickHook(dir), l)) throw l.Fail("there is no input hub in this scene");
                 Frame();
                 break;
             }
@@ -173,6 +173,20 @@ public sealed partial class ScriptRunner
                 l.Arity(0, 0, usage);
                 QuitRequested = true;
                 break;
+        }
+    }
+
+    /// <summary>
+    /// A press goes straight into the game's listeners. A listener that throws is logged and the run
+    /// goes on, as when a finger's press reaches it through the UI pass.
+    /// </summary>
+    bool Answer(Func<bool> hook, Line l)
+    {
+        try { return hook(); }
+        catch (Exception e) when (!_rt.ThrowOnBehaviourException)
+        {
+            _rt.Log.Error($"{e.GetType().Name} in the game's answer to '{ScriptText.Quote(l.Text)}': {ScriptText.Escape(e.Message)}");
+            return true;
         }
     }
 

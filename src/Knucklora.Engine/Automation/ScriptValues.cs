@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using System.Text;
 
 namespace Knucklora.Engine.Automation;
@@ -33,9 +34,10 @@ internal sealed class ScriptValues
     /// Reads one value of type <paramref name="t"/> from word <paramref name="k"/> on; a vector takes
     /// one word per component or one word of components joined by commas. False with a reason when
     /// the words are not such a value. <paramref name="cost"/> ranks how exact a match is, so an
-    /// overload taking an int wins over one taking a float or a string for "3".
+    /// overload taking an int wins over one taking a float or a string for "3". Null goes only where
+    /// the code declares that it may be null (<paramref name="nullAllowed"/>, see <see cref="MayBeNull(MemberInfo)"/>).
     /// </summary>
-    public bool TryRead(IReadOnlyList<ScriptToken> w, int k, Type t, out object? value, out int used, out int cost, out string reason)
+    public bool TryRead(IReadOnlyList<ScriptToken> w, int k, Type t, bool nullAllowed, out object? value, out int used, out int cost, out string reason)
     {
         value = null; used = 0; cost = 0; reason = "";
         if (k >= w.Count) { reason = "a value is missing"; return false; }
@@ -45,6 +47,7 @@ internal sealed class ScriptValues
         if (word.IsNull)
         {
             if (!nullable) { reason = $"null cannot be written to a {Friendly(t)}"; return false; }
+            if (!nullAllowed) { reason = "null is not allowed here: it is declared never to be null"; return false; }
             used = 1;
             return true;
         }
@@ -228,6 +231,18 @@ internal sealed class ScriptValues
             : $"no resource named '{ScriptText.Quote(s)}' that is a {t.Name}";
         return false;
     }
+
+    /// <summary>
+    /// Whether the code declares the member may hold null (<c>string?</c>, <c>Transform?</c>): a
+    /// non-nullable field is one the game reads without a check, so null there is refused.
+    /// </summary>
+    public static bool MayBeNull(MemberInfo m)
+    {
+        var info = m is FieldInfo f ? new NullabilityInfoContext().Create(f) : new NullabilityInfoContext().Create((PropertyInfo)m);
+        return info.WriteState != NullabilityState.NotNull;
+    }
+
+    public static bool MayBeNull(ParameterInfo p) => new NullabilityInfoContext().Create(p).WriteState != NullabilityState.NotNull;
 
     public static string Friendly(Type t)
     {

@@ -240,8 +240,9 @@ public static class StateDump
     }
 
     /// <summary>The JSON writer refuses a lone surrogate; such a character is written as U+FFFD instead of losing the dump.</summary>
-    static string Clean(string s)
+    static string Clean(string? s)
     {
+        if (s == null) return "";
         int i = 0;
         for (; i < s.Length; i++)
         {
