@@ -15,13 +15,13 @@ public sealed partial class ScriptRunner
             if (l.W.Count < 5) throw l.Fail($"usage: {Usage["set"]}");
             var type = StaticType(l, l.Word(2));
             var (m, t) = Writable(l, type, l.Word(3), BindingFlags.Static, type.Name);
-            Write(l, m, null, ReadValue(l, 4, t, ScriptValues.MayBeNull(m)), type.Name);
+            Write(l, m, null, ReadValue(l, 4, t, ScriptValues.MayBeNull(m), $"{type.Name}.{m.Name}"), type.Name);
             return;
         }
         if (l.W.Count < 5) throw l.Fail($"usage: {Usage["set"]}");
         var c = Comp(l, Object(l, l.Word(1)), l.Word(2));
         var (member, memberType) = Writable(l, c.GetType(), l.Word(3), BindingFlags.Instance, l.Word(2));
-        Write(l, member, c, ReadValue(l, 4, memberType, ScriptValues.MayBeNull(member)), l.Word(2));
+        Write(l, member, c, ReadValue(l, 4, memberType, ScriptValues.MayBeNull(member), $"{l.Word(2)}.{member.Name}"), l.Word(2));
     }
 
     void Call(Line l)
@@ -73,9 +73,9 @@ public sealed partial class ScriptRunner
     }
 
     /// <summary>The value of a set: every word after the member, and nothing left over. Unquoted words of a string are joined by single spaces.</summary>
-    object? ReadValue(Line l, int k, Type t, bool nullAllowed)
+    object? ReadValue(Line l, int k, Type t, bool nullAllowed, string what)
     {
-        if (!ScriptValues.CanWrite(t)) throw l.Fail($"a {ScriptValues.Friendly(t)} cannot be written by a script");
+        if (!ScriptValues.CanWrite(t)) throw l.Fail($"{ScriptText.Quote(what)} is a {ScriptValues.Friendly(t)}: a script cannot write it");
         if (t == typeof(string) && l.W.Count - k > 1 && l.W.Skip(k).All(w => !w.Quoted))
             return string.Join(' ', l.W.Skip(k).Select(w => w.Text));
         if (!_values.TryRead(l.W, k, t, nullAllowed, out var v, out int used, out _, out var reason)) throw l.Fail(reason);
@@ -86,7 +86,7 @@ public sealed partial class ScriptRunner
     /// <summary>Writes the member; a value that would leave something unsound is taken back, with the member's old value.</summary>
     void Write(Line l, MemberInfo m, object? target, object? value, string label)
     {
-        bool hadOld = TryGet(m, target, out var old);
+        bool hadOld = StateDump.TryRead(m, target, out var old);
         TakeSnapshot();
         try { Assign(m, target, value); }
         catch (TargetInvocationException e)
@@ -106,13 +106,6 @@ public sealed partial class ScriptRunner
         else ((PropertyInfo)m).SetValue(target, value);
     }
 
-    static bool TryGet(MemberInfo m, object? target, out object? value)
-    {
-        value = null;
-        if (m is PropertyInfo { CanRead: false }) return false;
-        try { value = m is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)m).GetValue(target); return true; }
-        catch (TargetInvocationException) { return false; }
-    }
 
     /// <summary>
     /// Methods of that name a script may consider: public ones anywhere below System.Object, and the

@@ -264,7 +264,7 @@ public sealed partial class ScriptRunner
         public float Number(int k, float min, float max, string what)
         {
             if (!ScriptValues.TryFinite(Word(k), out var d, out var reason)) throw Fail(reason);
-            if (d < min || d > max) throw Fail($"{what} must be from {min:0.###} to {max:0.###}, not {ScriptText.Quote(Word(k))}");
+            if (d < min || d > max) throw Fail(FormattableString.Invariant($"{what} must be from {min:0.##} to {max:0.##}, not {ScriptText.Quote(Word(k))}"));
             return (float)d;
         }
 

@@ -144,8 +144,10 @@ public static class StateDump
         w.WriteEndObject();
     }
 
-    static bool TryRead(MemberInfo m, object? target, out object? v)
+    internal static bool TryRead(MemberInfo m, object? target, out object? v)
     {
+        v = null;
+        if (m is PropertyInfo { CanRead: false }) return false;
         // A getter that throws (a facade with nothing behind it yet) is left out, not the whole dump.
         try { v = m is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)m).GetValue(target); return true; }
         catch (Exception e) when (e is TargetInvocationException or InvalidOperationException or NotSupportedException) { v = null; return false; }
