@@ -97,7 +97,7 @@ public static class ScriptText
             if (!bad)
             {
                 sb?.Append(c);
-                if (pair) sb?.Append(s[++i]);
+                if (pair) { i++; sb?.Append(s[i]); }
                 continue;
             }
             sb ??= new StringBuilder(s.Length + 16).Append(s, 0, i);
@@ -106,7 +106,10 @@ public static class ScriptText
                 case '\n': sb.Append("\\n"); break;
                 case '\r': sb.Append("\\r"); break;
                 case '\t': sb.Append("\\t"); break;
-                default: Hex(sb, c); if (pair) Hex(sb, s[++i]); break;
+                default:
+                    Hex(sb, c);
+                    if (pair) { i++; Hex(sb, s[i]); }
+                    break;
             }
         }
         return sb?.ToString() ?? s;

@@ -19,7 +19,7 @@ public sealed partial class ScriptRunner
             return;
         }
         if (l.W.Count < 5) throw l.Fail($"usage: {Usage["set"]}");
-        var c = Comp(l, Object(l, l.Word(1)), l.Word(2));
+        var c = Target(l, Object(l, l.Word(1)), l.Word(2));
         var (member, memberType) = Writable(l, c.GetType(), l.Word(3), BindingFlags.Instance, l.Word(2));
         Write(l, member, c, ReadValue(l, 4, memberType, ScriptValues.MayBeNull(member), $"{l.Word(2)}.{member.Name}"), l.Word(2));
     }
@@ -34,7 +34,7 @@ public sealed partial class ScriptRunner
             return;
         }
         if (l.W.Count < 4) throw l.Fail($"usage: {Usage["call"]}");
-        var c = Comp(l, Object(l, l.Word(1)), l.Word(2));
+        var c = Target(l, Object(l, l.Word(1)), l.Word(2));
         Invoke(l, Candidates(c.GetType(), l.Word(3), BindingFlags.Instance), c, 4, l.Word(2));
     }
 
@@ -46,11 +46,13 @@ public sealed partial class ScriptRunner
     SceneObject Object(Line l, string name)
         => _rt.Objects.FindIncludingInactive(name) ?? throw l.Fail($"no object named '{ScriptText.Quote(name)}'");
 
-    static Component Comp(Line l, SceneObject o, string type)
+    /// <summary>A component of the object by type name; "SceneObject" is the object itself (SetActive, tag, layer, name).</summary>
+    static object Target(Line l, SceneObject o, string type)
     {
+        if (type == nameof(SceneObject)) return o;
         foreach (var c in o.Components) if (c.GetType().Name == type && !c.IsDestroyed) return c;
         var has = string.Join(", ", o.Components.Where(c => !c.IsDestroyed).Select(c => c.GetType().Name));
-        throw l.Fail($"'{ScriptText.Quote(o.name)}' has no component '{ScriptText.Quote(type)}' (it has {has})");
+        throw l.Fail($"'{ScriptText.Quote(o.name)}' has no component '{ScriptText.Quote(type)}' (it has {has}, and is a SceneObject)");
     }
 
     /// <summary>A public field or property that can be written, nearest declaration first (so a hiding member wins).</summary>

@@ -205,7 +205,15 @@ internal sealed class BodyEntry
         {
             mass = r.mass;
             massDirty = false;
-            jb.SetMassInertia(float.IsFinite(mass) ? Math.Clamp(mass, 1e-4f, 1e9f) : 1f);
+            float m = float.IsFinite(mass) ? Math.Clamp(mass, 1e-4f, 1e9f) : 1f;
+            try { jb.SetMassInertia(m); }
+            catch (InvalidOperationException)
+            {
+                // NOTE: a sliver thousands of times longer than it is thick gives an inertia the
+                // solver's float sums cannot invert; it turns as a ball of half a metre instead.
+                var ball = new JSymmetricMatrix(0.1f * m, 0, 0, 0.1f * m, 0, 0.1f * m);
+                jb.SetMassInertia(in ball, m);
+            }
         }
     }
 }

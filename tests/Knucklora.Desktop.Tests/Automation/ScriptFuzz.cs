@@ -36,10 +36,11 @@ public sealed class ScriptFuzz
 
     static readonly string[] Actions = { "Punch", "Kick", "Jump", "Defend", "Run", "AllinOne", "GRABCOMBO", "MAGICKICK", "Pause", "punch", "", "Nope" };
     static readonly string[] Keys = { "J", "K", "Space", "space", "LeftShift", "Escape", "F11", "None", "0", "32", "-1", "99999", "Enter", "A" };
+    // Not "dump": with junk after it, it would write files wherever the tests run (Dump() keeps to the temp folder).
     static readonly string[] Commands =
     {
         "scene", "frames", "wait", "tap", "down", "up", "drag", "press", "release", "joystick", "key", "set", "call",
-        "spawn", "screenshot", "dump", "quit", "jump", "SET", "\"set\"", "#", "",
+        "spawn", "screenshot", "quit", "jump", "SET", "\"set\"", "#", "",
     };
 
     public ScriptFuzz(Runtime rt, int seed, string dumpDir, IEnumerable<string> templates)
@@ -53,6 +54,7 @@ public sealed class ScriptFuzz
             if (o.Path.Contains('/')) _objects.Add(o.Path);
             if (o.GetComponent<RectTransform>() != null) _uiObjects.Add(o.name);
             foreach (var c in o.Components) _components.Add((Word(o.name), c.GetType().Name, c.GetType()));
+            _components.Add((Word(o.name), nameof(SceneObject), typeof(SceneObject)));
         }
     }
 

@@ -148,7 +148,7 @@ public class ScriptLanguageTests : IDisposable
     [InlineData("set \"Gadget Box\" Gadget Reading 2", "Gadget.Reading is read-only")]
     [InlineData("set \"Gadget Box\" Gadget list 2", "Gadget.list is a List<int>: a script cannot write it")]
     [InlineData("set \"Gadget Box\" Gadget nothing 2", "Gadget has no settable field 'nothing'")]
-    [InlineData("set \"Gadget Box\" Nope x 2", "'Gadget Box' has no component 'Nope' (it has Transform, Gadget, Rigidbody)")]
+    [InlineData("set \"Gadget Box\" Nope x 2", "'Gadget Box' has no component 'Nope' (it has Transform, Gadget, Rigidbody, and is a SceneObject)")]
     [InlineData("set Gadget Gadget speed 1", "no object named 'Gadget'")]
     [InlineData("set \"Gadget Box\" Gadget label \"open", "a quote is left open")]
     [InlineData("set \"Gadget Box\" Gadget label \"a\"b", "a quoted word must end at a space")]
@@ -200,6 +200,17 @@ public class ScriptLanguageTests : IDisposable
     {
         Run("call \"Gadget Box\" Gadget " + rest);
         Assert.Equal(said, g.said);
+    }
+
+    [Fact]
+    public void The_object_itself_answers_as_SceneObject()
+    {
+        Run("set Parent SceneObject tag Enemy");
+        Run("call Parent SceneObject SetActive false");
+        Assert.Equal("Enemy", parent.tag);
+        Assert.False(child.activeInHierarchy);
+        Run("call Parent SceneObject SetActive true");     // found although inactive
+        Assert.True(child.activeInHierarchy);
     }
 
     [Fact]
@@ -267,6 +278,9 @@ public class ScriptLanguageTests : IDisposable
         var e = Assert.Throws<ScriptException>(() => Run("jump\u001b[2J \u202e\u0007"));
         Assert.Contains("jump\\u001B[2J \\u202E\\u0007", e.Message);
         Assert.DoesNotContain(e.Message, c => c == '\u001b' || c == '\u202e' || c == '\u0007');
+        // A pair stays a character (when nothing before it needed escaping too); a lone half is shown.
+        Assert.Equal("😀 a\\uD800b 😀", ScriptText.Escape("😀 a\ud800b 😀"));
+        Assert.Equal("\\u0007😀", ScriptText.Escape("\u0007😀"));
         var longLine = "set " + new string('x', 100_000);
         e = Assert.Throws<ScriptException>(() => Run(longLine));
         Assert.True(e.Message.Length < 1000, $"{e.Message.Length} characters");
