@@ -52,5 +52,6 @@ public sealed class SessionStatics
         }
     }
 
-    static bool Dumpable(Type t) => StateDump.IsSimple(t) || (t != typeof(string) && typeof(IEnumerable).IsAssignableFrom(t));
+    // Only collections that know their size: a lazy sequence could be endless.
+    static bool Dumpable(Type t) => StateDump.IsSimple(t) || typeof(ICollection).IsAssignableFrom(t) || StateDump.ReadOnlyCount(t) != null;
 }

@@ -198,10 +198,16 @@ public static class StateDump
             w.WriteEndArray();
             return;
         }
-        int n = 0;
-        if (list is ICollection col) n = col.Count;
-        else foreach (var _ in list) n++;
+        int n = list is ICollection col ? col.Count : ReadOnlyCount(list.GetType())?.GetValue(list) as int? ?? 0;
         w.WriteNumber(Clean(name), n);
+    }
+
+    /// <summary>The Count of a read-only collection type, or null when it is none.</summary>
+    internal static PropertyInfo? ReadOnlyCount(Type t)
+    {
+        var i = t.IsInterface && t.IsGenericType && t.GetGenericTypeDefinition() == typeof(IReadOnlyCollection<>) ? t
+            : t.GetInterfaces().FirstOrDefault(x => x.IsGenericType && x.GetGenericTypeDefinition() == typeof(IReadOnlyCollection<>));
+        return i?.GetProperty(nameof(IReadOnlyCollection<int>.Count));
     }
 
     static void WriteValue(Utf8JsonWriter w, string name, object? v)
