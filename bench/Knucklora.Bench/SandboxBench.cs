@@ -17,7 +17,7 @@ namespace Knucklora.Bench;
 
 public static class SandboxBench
 {
-    public readonly record struct Phase(string Name, int Frames, double MedianMs, double P95Ms, double BytesPerFrame, int FramesThatAllocated, long WorstBytes, float PlayerX, int PostHits);
+    public readonly record struct Phase(string Name, int Frames, double MedianMs, double P95Ms, double BytesPerFrame, int FramesThatAllocated, long WorstBytes, float PlayerX, int PostHits, int Shakes);
 
     public static int Run(string[] args)
     {
@@ -27,16 +27,14 @@ public static class SandboxBench
         bool noHistory = args.Contains("--no-history");
         using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
         foreach (var p in Measure(frames, warmup, noHistory, sampler))
-            Console.WriteLine($"{p.Name,-8} median {p.MedianMs:F3} ms  p95 {p.P95Ms:F3} ms  {p.BytesPerFrame:F1} B/frame ({p.FramesThatAllocated} of {p.Frames} frames allocated, worst {p.WorstBytes} B)  player x {p.PlayerX:F2}, blows on the post so far {p.PostHits}");
+            Console.WriteLine($"{p.Name,-8} median {p.MedianMs:F3} ms  p95 {p.P95Ms:F3} ms  {p.BytesPerFrame:F1} B/frame ({p.FramesThatAllocated} of {p.Frames} frames allocated, worst {p.WorstBytes} B)  player x {p.PlayerX:F2}, blows on the post so far {p.PostHits}, camera shakes in the phase {p.Shakes}");
         sampler?.Print();
         return 0;
     }
 
     public static Phase[] Measure(int frames, int warmup, bool noHistory = false, AllocationSampler? sampler = null)
     {
-        PrefsStore.OpenInMemory();
-        GameRandom.Default = new GameRandom(7);
-        using var rt = new Runtime(new Log(capture: false, sink: null));
+        using var rt = new Runtime(new Log(capture: false, sink: null), seed: 7);
         GameBoot.Install(rt);
         rt.Scenes.LoadScene("sandbox");
         rt.Step(2);
@@ -56,7 +54,7 @@ public static class SandboxBench
 
         // In front of the first post, where a real player stops to practise.
         bridge.Joystick(Vector2.Zero);
-        bridge.Control("Defend", false);
+        bridge.Control(InputActions.Defend, false);
         player.position = new Vector3(Knucklora.Game.Scenes.SandboxScene.DummyX[0] + 0.6f, 0, 0);
         Drive(rt, bridge, Fight, warmup);
         var fight = Time(rt, bridge, "fight", Fight, frames, sampler);
@@ -68,17 +66,20 @@ public static class SandboxBench
     {
         if (i % 40 == 0) b.Joystick(new Vector2(0, (i / 40) % 2 == 0 ? 0.3f : -0.3f));
         if (i % 40 == 20) b.Joystick(Vector2.Zero);
-        if (i % 90 == 0) b.Control("Defend", true);
-        if (i % 90 == 45) b.Control("Defend", false);
+        if (i % 90 == 0) b.Control(InputActions.Defend, true);
+        if (i % 90 == 45) b.Control(InputActions.Defend, false);
     }
 
-    /// <summary>A punch combo and a kick combo on the post, over and over.</summary>
+    /// <summary>
+    /// A whole punch combo and a whole kick combo on the post, over and over: each chain is given
+    /// time to finish, so its third blow lands and shakes the camera.
+    /// </summary>
     static void Fight(HudKeyBridge b, int i)
     {
-        int t = i % 150;
-        string control = t < 75 ? "Punch" : "Kick";
-        if (t % 12 == 0 && t % 75 < 36) b.Control(control, true);
-        if (t % 12 == 1) { b.Control("Punch", false); b.Control("Kick", false); }
+        int t = i % 200;
+        string control = t < 100 ? InputActions.Punch : InputActions.Kick;
+        if (t % 12 == 0 && t % 100 < 36) b.Control(control, true);
+        if (t % 12 == 1) { b.Control(InputActions.Punch, false); b.Control(InputActions.Kick, false); }
     }
 
     static void Drive(Runtime rt, HudKeyBridge b, Action<HudKeyBridge, int> input, int frames)
@@ -89,6 +90,8 @@ public static class SandboxBench
     static Phase Time(Runtime rt, HudKeyBridge b, string name, Action<HudKeyBridge, int> input, int frames, AllocationSampler? sampler)
     {
         var ms = new double[frames];
+        var shake = rt.Objects.Find("Main Camera")?.GetComponent<CamShake>();
+        int shakes0 = shake?.shakesStarted ?? 0;
         sampler?.Begin(name);
         long total = 0, worst = 0;
         int allocated = 0;
@@ -108,7 +111,7 @@ public static class SandboxBench
         var player = rt.Objects.Find("Player");
         var post = rt.Objects.Find("Dummy1")?.GetComponent<TrainingDummy>();
         return new Phase(name, frames, ms[frames / 2], ms[(int)(frames * 0.95)], (double)total / frames, allocated, worst,
-            player?.transform.position.X ?? float.NaN, post?.hitCount ?? -1);
+            player?.transform.position.X ?? float.NaN, post?.hitCount ?? -1, (shake?.shakesStarted ?? 0) - shakes0);
     }
 
     static int Arg(string[] args, string name, int fallback)

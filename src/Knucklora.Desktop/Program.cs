@@ -26,12 +26,11 @@ public static class Program
         problem = null;
         var log = Log.ToStderr();
         Log.Default = log;
-        var rt = new Runtime(log);
+        var rt = new Runtime(log, o.Seed);
         if (o.Prefs != null) PrefsStore.Open(o.Prefs, log);
         else if (o.Headless) PrefsStore.OpenInMemory(log);
         else PrefsStore.Open(PrefsStore.DefaultPath(), log);
         rt.EndOfFrame += () => PrefsStore.CommitFrame();
-        GameRandom.Default.Reseed(o.Seed);
         AppServices.Default.IsDebugBuild = o.DebugBuild;
         AppServices.Default.InternetReachable = !o.Offline;
         AppServices.Default.Log = log;

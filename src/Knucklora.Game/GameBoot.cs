@@ -11,13 +11,15 @@ public static class GameBoot
     /// <summary>The scene a plain start opens.</summary>
     public const string FirstScene = "sandbox";
 
+    /// <summary>
+    /// Starts a new game on a runtime: a fresh session (hubs, registry, singletons, random streams
+    /// seeded from the runtime's seed, volumes read from its store), then layers, scenes and resources.
+    /// </summary>
     public static void Install(Runtime rt)
     {
-        ResetProcessWideState();
-        // The stored volumes count from the first frame, not only once the settings panel opens.
-        GameManager1.LoadStoredVolumes();
-        rt.Audio.MusicVolume = GameManager1.music_volume;
-        rt.Audio.EffectsVolume = GameManager1.sound_volume;
+        var session = GameSession.Begin(rt);
+        rt.Audio.MusicVolume = session.music_volume;
+        rt.Audio.EffectsVolume = session.sound_volume;
         GameLayers.Define();
         GameLayers.ApplyCollisionMatrix(rt.Physics);
         // The fight reads a contact inside its callback and keeps none: one reused record will do.
@@ -28,22 +30,6 @@ public static class GameBoot
         SandboxProps.Register(rt.Resources);
         rt.Scenes.Register("sandbox", SandboxScene.Build);
         GameAutomation.RegisterStatics(rt.Statics);
-    }
-
-    /// <summary>
-    /// The fight's hubs are statics that outlive a runtime. A runtime that is simply dropped never
-    /// disables its fighters, so their listeners would stay subscribed and act on the next game's
-    /// presses with bodies of a dead physics world: a new game starts with none.
-    /// </summary>
-    public static void ResetProcessWideState()
-    {
-        InputManager.ResetStatics();
-        HealthSystem.ResetListeners();
-        EnemyActions.ResetListeners();
-        EnemyManager.Reset();
-        GlobalAudioPlayer.audioPlayer = null;
-        HudKeyBridge.ResetCurrent();
-        GamePause.Reset();
     }
 }
 
@@ -60,15 +46,15 @@ public static class GameLayers
 
     public static void Define()
     {
-        Layers.Define(Ground, "Ground");
-        Layers.Define(Player, "Player");
-        Layers.Define(Enemy, "Enemy");
-        Layers.Define(Wall, "Wall");
-        Layers.Define(Props, "Props");
-        Layers.Define(Pickup, "Pickup");
-        Layers.Define(Environment, "Environment");
-        Layers.Define(DestroyableObject, "DestroyableObject");
-        Layers.Define(Debris, "Debris");
+        Layers.Define(Ground, LayerNames.Ground);
+        Layers.Define(Player, LayerNames.Player);
+        Layers.Define(Enemy, LayerNames.Enemy);
+        Layers.Define(Wall, LayerNames.Wall);
+        Layers.Define(Props, LayerNames.Props);
+        Layers.Define(Pickup, LayerNames.Pickup);
+        Layers.Define(Environment, LayerNames.Environment);
+        Layers.Define(DestroyableObject, LayerNames.DestroyableObject);
+        Layers.Define(Debris, LayerNames.Debris);
     }
 
     /// <summary>The game's collision matrix, set once per physics world.</summary>

@@ -1,6 +1,5 @@
 using Knucklora.Engine;
 using Knucklora.Game;
-using Knucklora.Game.Hud;
 
 namespace Knucklora.Desktop.Controls;
 
@@ -13,8 +12,8 @@ public static class HostControls
 {
     public static InputBinder Create(Runtime rt, InputBindings table, IInputSource source) => new(table, source)
     {
-        ControlCallback = HudKeyBridge.SendControl,
-        JoystickCallback = HudKeyBridge.SendJoystick,
+        ControlCallback = (control, down) => GameInput.Control(control, down),
+        JoystickCallback = direction => GameInput.Joystick(direction),
         FocusLost = () => GamePause.Request(),
         IsPlaying = () => GamePause.IsFightScene(rt.Scenes.ActiveScene.name),
     };

@@ -6,6 +6,8 @@
 // engine's static Input class from every file under Knucklora.Desktop.
 using Knucklora.Engine;
 
+using Knucklora.Game;
+
 namespace Knucklora.Desktop.Controls;
 
 /// <summary>The keys and pad buttons that hold one control down (any one of them is enough).</summary>
@@ -31,8 +33,10 @@ public sealed class JoystickBinding
 /// <summary>The whole table: control name to binding, plus the joystick.</summary>
 public sealed class InputBindings
 {
-    public const string Punch = "Punch", Kick = "Kick", Jump = "Jump", Defend = "Defend", Run = "Run",
-        AllinOne = "AllinOne", GrabCombo = "GrabCombo", MagicKick = "MAGICKICK", Pause = "Pause";
+    // The game's own vocabulary: a binding names exactly what the input door takes.
+    public const string Punch = InputActions.Punch, Kick = InputActions.Kick, Jump = InputActions.Jump,
+        Defend = InputActions.Defend, Run = InputActions.Run, AllinOne = InputActions.AllinOne,
+        GrabCombo = InputActions.GrabCombo, MagicKick = InputActions.MAGICKICK, Pause = InputControls.Pause;
 
     /// <summary>Control name to binding, in the order the file lists them.</summary>
     public readonly Dictionary<string, ControlBinding> controls = new(StringComparer.Ordinal);

@@ -28,6 +28,31 @@ public sealed class Runtime : IDisposable
     /// <summary>Static types the dump shows and scripts may write ("set static"); the game adds its own at boot.</summary>
     public Automation.SessionStatics Statics { get; } = new();
 
+    /// <summary>
+    /// The store game code reaches through <see cref="PrefsStore"/>. A fresh runtime has its own
+    /// in-memory store; the host binds the player's file to it.
+    /// </summary>
+    public PrefsStoreFile Prefs
+    {
+        get => _prefs;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (!ReferenceEquals(value, _prefs)) _prefs.Close();
+            _prefs = value;
+        }
+    }
+    PrefsStoreFile _prefs;
+
+    /// <summary>The seed of this run (<c>--seed N</c>); the game derives its random streams from it.</summary>
+    public int Seed { get; set; }
+
+    /// <summary>
+    /// What the layer above the engine keeps for this run (the game's session: its event hubs,
+    /// registries and singletons). The engine only holds it and disposes it with the runtime.
+    /// </summary>
+    public object? Session { get; set; }
+
     /// <summary>True between the start and the end of <see cref="Frame"/>.</summary>
     public bool InFrame { get; private set; }
     /// <summary>Tests set this so a fault in a behaviour fails the test instead of being logged.</summary>
@@ -35,10 +60,12 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs last in every frame (the store commits its writes here).</summary>
     public event Action? EndOfFrame;
 
-    public Runtime(Log? log = null)
+    public Runtime(Log? log = null, int seed = 0)
     {
         _current = this;
         Log = log ?? new Log();
+        Seed = seed;
+        _prefs = PrefsStoreFile.InMemory(Log);
         Lifecycle = new Lifecycle(Log);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
@@ -120,6 +147,8 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        (Session as IDisposable)?.Dispose();
+        Session = null;
         Physics.Dispose();
         if (_current == this) _current = null;
     }

@@ -4,9 +4,6 @@ namespace Knucklora.Engine;
 
 public sealed class GameRandom
 {
-    /// <summary>The process-wide generator; the host reseeds it from <c>--seed N</c>.</summary>
-    public static GameRandom Default { get; set; } = new(0);
-
     uint s0, s1, s2, s3;
 
     public GameRandom(int seed) => Reseed(seed);

@@ -1,25 +1,29 @@
-// The process-wide prefs store game code calls from anywhere. A facade over one
-// PrefsStoreFile; until the host opens a file it is an in-memory store, so headless runs
-// without --prefs and tests that never open anything still work.
+// The prefs store game code calls from anywhere: a facade over the current runtime's
+// PrefsStoreFile (each runtime starts with its own in-memory store, so headless runs without
+// --prefs and tests that never open anything still work, side by side). Outside any runtime it
+// falls back to one process-wide in-memory store.
 namespace Knucklora.Engine;
 
 public static class PrefsStore
 {
-    static PrefsStoreFile current = PrefsStoreFile.InMemory();
+    static PrefsStoreFile outside = PrefsStoreFile.InMemory();
 
-    /// <summary>The bound store. Setting it commits the old one's pending writes first.</summary>
+    static PrefsStoreFile current => Runtime.HasCurrent ? Runtime.Current.Prefs : outside;
+
+    /// <summary>The bound store (the current runtime's). Setting it commits the old one's pending writes first.</summary>
     public static PrefsStoreFile Current
     {
         get => current;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            if (!ReferenceEquals(value, current)) current.Close();
-            current = value;
+            if (Runtime.HasCurrent) { Runtime.Current.Prefs = value; return; }
+            if (!ReferenceEquals(value, outside)) outside.Close();
+            outside = value;
         }
     }
 
-    /// <summary>Binds the process-wide store to <paramref name="path"/> (see <see cref="PrefsStoreFile.Open"/>).</summary>
+    /// <summary>Binds the current runtime's store to <paramref name="path"/> (see <see cref="PrefsStoreFile.Open"/>).</summary>
     public static PrefsStoreFile Open(string path, Log? log = null)
     {
         var store = PrefsStoreFile.Open(path, log);
@@ -27,7 +31,7 @@ public static class PrefsStore
         return store;
     }
 
-    /// <summary>Binds the process-wide store to a fresh in-memory store (no file).</summary>
+    /// <summary>Binds the current runtime's store to a fresh in-memory store (no file).</summary>
     public static PrefsStoreFile OpenInMemory(Log? log = null)
     {
         var store = PrefsStoreFile.InMemory(log);

@@ -32,7 +32,7 @@ public static class FighterPrefabs
     {
         fighter = Clamp(fighter);
         var t = SceneObject.CreateTemplate("Player");
-        t.tag = "Player";
+        t.tag = Tags.Player;
         t.layer = GameLayers.Player;
         var rb = t.AddComponent<Rigidbody>();
         rb.constraints = RigidbodyConstraints.FreezeRotation;
@@ -45,7 +45,7 @@ public static class FighterPrefabs
         var health = t.AddComponent<HealthSystem>();
         health.MaxHp = health.CurrentHp = 100;
         var move = t.AddComponent<PlayerMovement>();
-        move.CollisionLayer = LayerMask.GetMask("Environment");
+        move.CollisionLayer = LayerMask.GetMask(LayerNames.Environment);
         move.currentDirection = DIRECTION.Right;
         move.jumpUpVoice = GameSounds.JumpUp;
         move.jumpLandVoice = GameSounds.Land;
@@ -59,9 +59,9 @@ public static class FighterPrefabs
         var anim = model.AddComponent<Animator>();
         anim.runtimeAnimatorController = FighterAnimator.Build(FighterClips.ForController());
         var ua = model.AddComponent<UnitAnimator>();
-        ua.HitEffect = Resources.Load("hit-red-1");
-        ua.DefendEffect = Resources.Load("defend-spark-1");
-        ua.DustEffectLand = ua.DustEffectJump = Resources.Load("dust-1");
+        ua.HitEffect = Resources.Load(ResourceNames.HitRed);
+        ua.DefendEffect = Resources.Load(ResourceNames.DefendSpark);
+        ua.DustEffectLand = ua.DustEffectJump = Resources.Load(ResourceNames.Dust);
         state.Player_Animator = anim;
         return t;
     }

@@ -9,13 +9,13 @@ public static class GameResources
 {
     public static void RegisterAll(ResourceStore store)
     {
-        store.Register("GameSettings", () => new GameSettings { name = "GameSettings" });
-        store.Register("InputManager", () => Template<InputManager>("InputManager"));
-        store.Register("AudioPlayer", BuildAudioPlayer);
-        store.Register("hit-white-1", () => Sparks("hit-white-1", new Color(1f, 1f, 0.9f), new Color(1f, 0.85f, 0.4f, 0f), 18));
-        store.Register("hit-red-1", () => Sparks("hit-red-1", new Color(1f, 0.25f, 0.15f), new Color(0.6f, 0.05f, 0.02f, 0f), 14));
-        store.Register("defend-spark-1", () => Sparks("defend-spark-1", new Color(0.6f, 0.85f, 1f), new Color(0.3f, 0.5f, 1f, 0f), 10));
-        store.Register("dust-1", () => Dust("dust-1"));
+        store.Register(ResourceNames.GameSettings, () => new GameSettings { name = "GameSettings" });
+        store.Register(ResourceNames.InputManager, () => Template<InputManager>("InputManager"));
+        store.Register(ResourceNames.AudioPlayer, BuildAudioPlayer);
+        store.Register(ResourceNames.HitWhite, () => Sparks("hit-white-1", new Color(1f, 1f, 0.9f), new Color(1f, 0.85f, 0.4f, 0f), 18));
+        store.Register(ResourceNames.HitRed, () => Sparks("hit-red-1", new Color(1f, 0.25f, 0.15f), new Color(0.6f, 0.05f, 0.02f, 0f), 14));
+        store.Register(ResourceNames.DefendSpark, () => Sparks("defend-spark-1", new Color(0.6f, 0.85f, 1f), new Color(0.3f, 0.5f, 1f, 0f), 10));
+        store.Register(ResourceNames.Dust, () => Dust("dust-1"));
     }
 
     static SceneObject Template<T>(string name) where T : Component, new()

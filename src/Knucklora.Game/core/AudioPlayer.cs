@@ -27,7 +27,7 @@ public sealed class AudioPlayer : Behaviour
     {
         GlobalAudioPlayer.audioPlayer = this;
         source = GetComponent<AudioSource>();
-        var settings = Resources.Load<GameSettings>("GameSettings");
+        var settings = Resources.Load<GameSettings>(ResourceNames.GameSettings);
         if (settings != null)
         {
             musicVolume = settings.MusicVolume;
@@ -47,7 +47,7 @@ public sealed class AudioPlayer : Behaviour
         {
             var item = AudioList[i];
             if (item.name != sfxName || item.clip.Length == 0) continue;
-            source.PlayOneShot(item.clip[GameRandom.Default.Range(0, item.clip.Length)]);
+            source.PlayOneShot(Pick(item));
             source.volume = sfxVolume;
             source.loop = item.loop;
         }
@@ -65,11 +65,14 @@ public sealed class AudioPlayer : Behaviour
             // NOTE: a call too soon after the last one stops here, skipping any later entries too.
             if (Time.time - item.lastTimePlayed < item.MinTimeBetweenCall) return;
             item.lastTimePlayed = Time.time;
-            AudioClip? clip = item.clip.Length > 0 ? item.clip[GameRandom.Default.Range(0, item.clip.Length)] : null;
+            AudioClip? clip = item.clip.Length > 0 ? Pick(item) : null;
             if (item.loop || clip == null) PlayKept(sfxName, item, clip, position, parent);
             else PlayPooled(sfxName, clip, position, parent);
         }
     }
+
+    /// <summary>One of the item's clips; variants are a look-and-sound choice, drawn from the cosmetic stream.</summary>
+    static AudioClip Pick(AudioItem item) => item.clip.Length == 1 ? item.clip[0] : item.clip[GameRng.Cosmetic.Range(0, item.clip.Length)];
 
     /// <summary>Positional sounds out at once before the oldest is cut off for a new one.</summary>
     public const int MaxPositionalSounds = 32;
@@ -141,7 +144,7 @@ public sealed class AudioPlayer : Behaviour
 /// <summary>Static entry points every gameplay component uses to play sounds by name.</summary>
 public static class GlobalAudioPlayer
 {
-    public static AudioPlayer? audioPlayer;
+    public static AudioPlayer? audioPlayer { get => GameSession.Current.audioPlayer; set => GameSession.Current.audioPlayer = value; }
 
     static AudioPlayer? Live => audioPlayer != null && !audioPlayer.IsDestroyed ? audioPlayer : null;
 

@@ -24,7 +24,7 @@ public sealed class LevelData
 /// <summary>Values read only by the generic level-list, character-list and game-over screens.</summary>
 public static class GlobalGameSettings
 {
-    public static SceneObject? Player1Prefab;
-    public static List<LevelData> LevelData = new();
-    public static int currentLevelId;
+    public static SceneObject? Player1Prefab { get => GameSession.Current.Player1Prefab; set => GameSession.Current.Player1Prefab = value; }
+    public static List<LevelData> LevelData => GameSession.Current.LevelData;
+    public static int currentLevelId { get => GameSession.Current.currentLevelId; set => GameSession.Current.currentLevelId = value; }
 }

@@ -17,18 +17,20 @@ public sealed class HealthSystem : Behaviour
     public float currentHp_Float, maxHp_Float;
 
     /// <summary>Raised with (fraction 0..1, the unit's object); shared by all units, the HUD bars listen.</summary>
-    public static event Action<float, SceneObject>? onHealthChange;
-
-    internal static void ResetListeners() => onHealthChange = null;
+    public static event Action<float, SceneObject>? onHealthChange
+    {
+        add => GameSession.Current.onHealthChange += value;
+        remove => GameSession.Current.onHealthChange -= value;
+    }
 
     public bool isDead => CurrentHp == 0;
 
     protected override void Start()
     {
         SendHealthUpdateEvent();
-        if (CompareTag("Player")) Health_Bar = SceneObject.FindWithTag("health_bar");
+        if (CompareTag(Tags.Player)) Health_Bar = SceneObject.FindWithTag(Tags.health_bar);
         // The first level is a tutorial: every enemy there falls quickly.
-        if (CompareTag("Enemy") && game_data.Instance.level_no == 1) MaxHp = CurrentHp = 10;
+        if (CompareTag(Tags.Enemy) && game_data.Instance.level_no == 1) MaxHp = CurrentHp = 10;
     }
 
     public void SubstractHealth(int damage)
@@ -36,29 +38,29 @@ public sealed class HealthSystem : Behaviour
         if (!invulnerable)
         {
             // NOTE: enemies always lose 100 whatever the blow says, so their MaxHp is really a blow count.
-            int amount = CompareTag("Enemy") ? 100 : damage;
+            int amount = CompareTag(Tags.Enemy) ? 100 : damage;
             CurrentHp = Math.Clamp(CurrentHp - amount, 0, MaxHp);
             if (CurrentHp == 0)
             {
-                if (CompareTag("Enemy")) gameObject.tag = "dead";
+                if (CompareTag(Tags.Enemy)) gameObject.tag = Tags.dead;
                 gameObject.BroadcastMessage("Death");
             }
         }
         currentHp_Float = CurrentHp;
         maxHp_Float = MaxHp;
-        if (CompareTag("Player")) SetBarFill(currentHp_Float / maxHp_Float);
-        else if (CompareTag("Enemy") && currentHp_Float / maxHp_Float * 100f < 20f) _once = true;
+        if (CompareTag(Tags.Player)) SetBarFill(currentHp_Float / maxHp_Float);
+        else if (CompareTag(Tags.Enemy) && currentHp_Float / maxHp_Float * 100f < 20f) _once = true;
         SendHealthUpdateEvent();
     }
 
     public void AddHealth(int amount)
     {
         CurrentHp = Math.Clamp(CurrentHp + amount, 0, MaxHp);
-        if (CompareTag("Player")) SetBarFill(CurrentHp / (float)MaxHp);
+        if (CompareTag(Tags.Player)) SetBarFill(CurrentHp / (float)MaxHp);
         SendHealthUpdateEvent();
     }
 
-    public void SendHealthUpdateEvent() => onHealthChange?.Invoke(CurrentHp * (1f / MaxHp), gameObject);
+    public void SendHealthUpdateEvent() => GameSession.Current.onHealthChange?.Invoke(CurrentHp * (1f / MaxHp), gameObject);
 
     void SetBarFill(float fill)
     {

@@ -185,19 +185,17 @@ static class PoolRoot
 {
     public const string Name = "Pools";
 
-    [ThreadStatic] static SceneObject? _root;
-    [ThreadStatic] static Runtime? _owner;
-
     public static Transform Get()
     {
-        var rt = Runtime.Current;
-        if (_root == null || _root.IsDestroyed || _owner != rt)
+        var s = GameSession.Current;
+        var root = s.poolRoot;
+        if (root == null || root.IsDestroyed)
         {
-            _root = new SceneObject(Name);
-            _root.SetActive(false);
-            _owner = rt;
+            root = new SceneObject(Name);
+            root.SetActive(false);
+            s.poolRoot = root;
         }
-        return _root.transform;
+        return root.transform;
     }
 }
 
@@ -207,8 +205,6 @@ public static class EffectPools
     /// <summary>Copies of one effect out at once before the oldest is reused (sparks live well under a second).</summary>
     public const int PerTemplate = 12;
 
-    [ThreadStatic] static Dictionary<SceneObject, ObjectPool>? _pools;
-    [ThreadStatic] static Runtime? _owner;
 
     /// <summary>Places a copy of the effect at a world pose, as instantiating the template there would.</summary>
     public static SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation)
@@ -216,16 +212,11 @@ public static class EffectPools
 
     public static ObjectPool For(SceneObject template)
     {
-        var rt = Runtime.Current;
-        if (_pools == null || _owner != rt)
-        {
-            _pools = new Dictionary<SceneObject, ObjectPool>();
-            _owner = rt;
-        }
-        if (!_pools.TryGetValue(template, out var pool))
+        var pools = GameSession.Current.effectPools;
+        if (!pools.TryGetValue(template, out var pool))
         {
             pool = ObjectPool.Of(template, PerTemplate);
-            _pools[template] = pool;
+            pools[template] = pool;
         }
         return pool;
     }

@@ -14,7 +14,7 @@ public sealed partial class PlayerCombat
     /// <summary>Starts an attack: trigger, state, bookkeeping, facing, push, and the Ready that ends it.</summary>
     public void doAttack(DamageObject d, UNITSTATE state, string inputAction)
     {
-        if (d.animTrigger == "MAGICKICK" && playerState?.Player_Animator != null) playerState.Player_Animator.applyRootMotion = true;
+        if (d.animTrigger == AnimParams.MAGICKICK && playerState?.Player_Animator != null) playerState.Player_Animator.applyRootMotion = true;
         animator?.SetAnimatorTrigger(d.animTrigger);
         SetState(state);
         lastAttack = d;
@@ -22,7 +22,7 @@ public sealed partial class PlayerCombat
         lastAttackTime = Time.time;
         lastAttackInput = inputAction;
         lastAttackDirection = currentDirection;
-        if (d.animTrigger == "GRABCOMBOHIT3KNOCK") Can_Get_Hit = true;
+        if (d.animTrigger == AnimParams.GRABCOMBOHIT3KNOCK) Can_Get_Hit = true;
         TurnToDir(currentDirection);
         if (isGrounded) SetVelocity(Vector3.Zero);
         if (d.forwardForce > 0f)
@@ -52,9 +52,9 @@ public sealed partial class PlayerCombat
             continuePunchCombo = continueKickCombo = continueGRABCOMBO = false;
             lastAttackTime = 0f;
         }
-        if (continuePunchCombo) PlayFollowUp(PunchCombo, UNITSTATE.PUNCH, "Punch");
-        else if (continueKickCombo) PlayFollowUp(KickCombo, UNITSTATE.KICK, "Kick");
-        else if (continueGRABCOMBO) PlayFollowUp(GRABCOMBO, UNITSTATE.GRABCOMBO, "GRABCOMBO");
+        if (continuePunchCombo) PlayFollowUp(PunchCombo, UNITSTATE.PUNCH, InputActions.Punch);
+        else if (continueKickCombo) PlayFollowUp(KickCombo, UNITSTATE.KICK, InputActions.Kick);
+        else if (continueGRABCOMBO) PlayFollowUp(GRABCOMBO, UNITSTATE.GRABCOMBO, InputActions.GRABCOMBO);
         else SetState(UNITSTATE.IDLE);
     }
 
@@ -83,11 +83,7 @@ public sealed partial class PlayerCombat
             _hits[i] = null!;
             var receiver = col.GetComponent<IDamagable<DamageObject>>();
             if (receiver == null) continue;
-            if (receiver is EnemyActions enemy)
-            {
-                enemy.target = null;
-                enemy.Hitted = true;
-            }
+            if (receiver is EnemyActions enemy) enemy.StruckByPlayer();
             receiver.Hit(d);
             targetHit = true;
         }
@@ -102,10 +98,10 @@ public sealed partial class PlayerCombat
             }
             Can_Get_Hit = true;
             targetHit = false;
-            if (d.animTrigger == "GrabCombo" || d.animTrigger == "GRABCOMBOGRAB")
+            if (d.animTrigger == AnimParams.GrabCombo || d.animTrigger == AnimParams.GRABCOMBOGRAB)
             {
                 SetState(UNITSTATE.IDLE);
-                animator?.SetAnimatorTrigger("idle_tovan");
+                animator?.SetAnimatorTrigger(AnimParams.idle_tovan);
             }
         }
         if (lastAttackInput == "WeaponAttack" && targetHit) currentWeapon?.onHitSomething();
@@ -114,7 +110,7 @@ public sealed partial class PlayerCombat
     /// <summary>The jump kick hits everything it passes through, each object once, until the landing.</summary>
     IEnumerator JumpKickSequence()
     {
-        animator?.SetAnimatorBool("JumpKickActive", true);
+        animator?.SetAnimatorBool(AnimParams.JumpKickActive, true);
         _jumpKickHits.Clear();
         yield return JumpKickArmDelay;
         while (State == UNITSTATE.JUMPKICK)

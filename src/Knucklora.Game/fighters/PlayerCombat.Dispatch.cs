@@ -13,24 +13,24 @@ public sealed partial class PlayerCombat
     {
         if (isDead || !AttackStates.Contains(State)) return;
         // An enemy right on top of the player swallows input (no attack, Attacking unchanged).
-        var first = SceneObject.FindWithTag("Enemy");
+        var first = SceneObject.FindWithTag(Tags.Enemy);
         if (first != null && MathF.Abs(first.transform.position.X - transform.position.X) <= TooCloseX) return;
         if (_movement != null && _movement.walkSpeed == 0f)
         {
             // The AI stopped the advance for the tutorial; the first input starts it again.
             ingame_gui_Script?.OffTutThings();
             _movement.walkSpeed = 6f;
-            PrefsStore.SetInt("TutPrefNew", 1);
+            PrefsStore.SetInt(PrefKeys.TutPrefNew, 1);
         }
         Attacking = true;
-        if (action == "SbKch" && buttonState == BUTTONSTATE.PRESS)
+        if (action == InputActions.SbKch && buttonState == BUTTONSTATE.PRESS)
         {
-            action = "MAGICKICK";
-            LastAttackAction = "MAGICKICK";
+            action = InputActions.MAGICKICK;
+            LastAttackAction = InputActions.MAGICKICK;
         }
         ingame_gui_Script?.AudioForTimer?.SetActive(false);
-        if (action == "AllinOne" && buttonState == BUTTONSTATE.PRESS) action = ChooseAutomaticAction();
-        if (action == "Jump" || action == "Defend") Check_For_Grab_Make_Idle_ENEMY();
+        if (action == InputActions.AllinOne && buttonState == BUTTONSTATE.PRESS) action = ChooseAutomaticAction();
+        if (action == InputActions.Jump || action == InputActions.Defend) Check_For_Grab_Make_Idle_ENEMY();
         if (buttonState != BUTTONSTATE.PRESS) return;
         Dispatch(action);
     }
@@ -39,7 +39,7 @@ public sealed partial class PlayerCombat
     {
         var s = State;
         bool grounded = isGrounded;
-        bool punch = action == "Punch", kick = action == "Kick";
+        bool punch = action == InputActions.Punch, kick = action == InputActions.Kick;
 
         if (punch && s == UNITSTATE.RUN && grounded) { RunningPunchAttack(); return; }
         if (kick && s == UNITSTATE.RUN && grounded) { RunningKickAttack(); return; }
@@ -48,13 +48,13 @@ public sealed partial class PlayerCombat
         if (punch && s != UNITSTATE.PUNCH && grounded && EnemyLiesInReach())
         {
             Check_For_Grab_Make_Idle_ENEMY();
-            if (GroundPunchData != null && GroundPunchData.HasTrigger) doAttack(GroundPunchData, UNITSTATE.GROUNDPUNCH, "Punch");
+            if (GroundPunchData != null && GroundPunchData.HasTrigger) doAttack(GroundPunchData, UNITSTATE.GROUNDPUNCH, InputActions.Punch);
             return;
         }
         if (kick && s != UNITSTATE.KICK && grounded && EnemyLiesInReach())
         {
             Check_For_Grab_Make_Idle_ENEMY();
-            if (GroundKickData != null && GroundKickData.HasTrigger) doAttack(GroundKickData, UNITSTATE.GROUNDKICK, "Kick");
+            if (GroundKickData != null && GroundKickData.HasTrigger) doAttack(GroundKickData, UNITSTATE.GROUNDKICK, InputActions.Kick);
             return;
         }
         if (resetComboChainOnChangeCombo && action != lastAttackInput)
@@ -67,7 +67,7 @@ public sealed partial class PlayerCombat
             Check_For_Grab_Make_Idle_ENEMY();
             attackNum = ChainIndex(PunchCombo.Length, continuePunchCombo);
             var slot = Slot(PunchCombo, attackNum);
-            if (slot != null && slot.HasTrigger) doAttack(slot, UNITSTATE.PUNCH, "Punch");
+            if (slot != null && slot.HasTrigger) doAttack(slot, UNITSTATE.PUNCH, InputActions.Punch);
             return;
         }
         if (punch && s == UNITSTATE.PUNCH && !continuePunchCombo && grounded)
@@ -80,7 +80,7 @@ public sealed partial class PlayerCombat
             Check_For_Grab_Make_Idle_ENEMY();
             if (JumpKickData != null && JumpKickData.HasTrigger)
             {
-                doAttack(JumpKickData, UNITSTATE.JUMPKICK, "Kick");
+                doAttack(JumpKickData, UNITSTATE.JUMPKICK, InputActions.Kick);
                 StartCoroutine(JumpKickSequence());
             }
             return;
@@ -91,7 +91,7 @@ public sealed partial class PlayerCombat
             attackNum = ChainIndex(KickCombo.Length, continueKickCombo);
             // NOTE: the kick chain starts even with an empty trigger.
             var slot = Slot(KickCombo, attackNum);
-            if (slot != null) doAttack(slot, UNITSTATE.KICK, "Kick");
+            if (slot != null) doAttack(slot, UNITSTATE.KICK, InputActions.Kick);
             return;
         }
         if (kick && s == UNITSTATE.KICK && !continueKickCombo && grounded)
@@ -102,17 +102,17 @@ public sealed partial class PlayerCombat
         if (!grounded) return;
         switch (action)
         {
-            case "GrabCombo": SingleGrab(); return;
-            case "GRABCOMBO":
+            case InputActions.GrabCombo: SingleGrab(); return;
+            case InputActions.GRABCOMBO:
                 if (s != UNITSTATE.GRABCOMBO && s != UNITSTATE.PUNCH && s != UNITSTATE.KICK) { GrabComboChain(); return; }
                 if (s == UNITSTATE.GRABCOMBO && !continueGRABCOMBO && attackNum < GRABCOMBO.Length - 1) Queue(ref continueGRABCOMBO);
                 return;
-            case "MAGICKICK":
+            case InputActions.MAGICKICK:
                 if (s != UNITSTATE.MAGICKICK && s != UNITSTATE.GRABCOMBO && s != UNITSTATE.PUNCH && s != UNITSTATE.KICK) MagicKick();
                 return;
-            case "runpunch": RunningPunchAttack(); return;
-            case "runKick1": RunningKickAttack(); return;
-            case "runkick": PowerKick(); return;
+            case InputActions.runpunch: RunningPunchAttack(); return;
+            case InputActions.runKick1: RunningKickAttack(); return;
+            case InputActions.runkick: PowerKick(); return;
         }
     }
 
@@ -138,16 +138,16 @@ public sealed partial class PlayerCombat
 
     void RunningPunchAttack()
     {
-        animator?.SetAnimatorBool("Run", false);
+        animator?.SetAnimatorBool(AnimParams.Run, false);
         Check_For_Grab_Make_Idle_ENEMY();
-        if (RunningPunch != null && RunningPunch.HasTrigger) doAttack(RunningPunch, UNITSTATE.ATTACK, "Punch");
+        if (RunningPunch != null && RunningPunch.HasTrigger) doAttack(RunningPunch, UNITSTATE.ATTACK, InputActions.Punch);
     }
 
     void RunningKickAttack()
     {
-        animator?.SetAnimatorBool("Run", false);
+        animator?.SetAnimatorBool(AnimParams.Run, false);
         Check_For_Grab_Make_Idle_ENEMY();
-        if (RunningKick != null && RunningKick.HasTrigger) doAttack(RunningKick, UNITSTATE.ATTACK, "Kick");
+        if (RunningKick != null && RunningKick.HasTrigger) doAttack(RunningKick, UNITSTATE.ATTACK, InputActions.Kick);
     }
 
     /// <summary>The nearest registered enemy in front, closer than the ground reach, lies on the ground.</summary>
@@ -175,7 +175,7 @@ public sealed partial class PlayerCombat
     /// <summary>The single attack button: a running attack when an enemy is at running distance, else a punch or kick.</summary>
     string ChooseAutomaticAction()
     {
-        SceneObject.FindGameObjectsWithTag("Enemy", _enemies);
+        SceneObject.FindGameObjectsWithTag(Tags.Enemy, _enemies);
         bool atRunDistance = false;
         var px = transform.position.X;
         for (int i = 0; i < _enemies.Count; i++)
@@ -187,17 +187,17 @@ public sealed partial class PlayerCombat
             atRunDistance = d > RunAttackMinX;
             break;
         }
-        if (!atRunDistance) return GameRandom.Default.Range(0, 2) == 1 ? "Kick" : "Punch";
+        if (!atRunDistance) return GameRng.Fight.Range(0, 2) == 1 ? InputActions.Kick : InputActions.Punch;
 
         string choice;
         switch (LastAttackAction)
         {
-            case "runpunch": choice = GameRandom.Default.Range(0, 2) == 1 && LoneWalker() ? "MAGICKICK" : "runKick1"; break;
-            case "runKick1": choice = GameRandom.Default.Range(0, 2) == 1 && LoneWalker() ? "MAGICKICK" : "runpunch"; break;
-            case "MAGICKICK": choice = GameRandom.Default.Range(0, 2) == 1 ? "runKick1" : "runpunch"; break;
+            case InputActions.runpunch: choice = GameRng.Fight.Range(0, 2) == 1 && LoneWalker() ? InputActions.MAGICKICK : InputActions.runKick1; break;
+            case InputActions.runKick1: choice = GameRng.Fight.Range(0, 2) == 1 && LoneWalker() ? InputActions.MAGICKICK : InputActions.runpunch; break;
+            case InputActions.MAGICKICK: choice = GameRng.Fight.Range(0, 2) == 1 ? InputActions.runKick1 : InputActions.runpunch; break;
             default:
-                int r = GameRandom.Default.Range(0, 3);
-                choice = r == 2 ? (LoneWalker() ? "MAGICKICK" : "runpunch") : r == 1 ? "runKick1" : "runpunch";
+                int r = GameRng.Fight.Range(0, 3);
+                choice = r == 2 ? (LoneWalker() ? InputActions.MAGICKICK : InputActions.runpunch) : r == 1 ? InputActions.runKick1 : InputActions.runpunch;
                 break;
         }
         LastAttackAction = choice;
@@ -207,7 +207,7 @@ public sealed partial class PlayerCombat
     /// <summary>Exactly one enemy, alive, on screen and walking in.</summary>
     bool LoneWalker()
     {
-        SceneObject.FindGameObjectsWithTag("Enemy", _enemies);
+        SceneObject.FindGameObjectsWithTag(Tags.Enemy, _enemies);
         if (_enemies.Count != 1) return false;
         var ai = _enemies[0].GetComponent<EnemyAI>();
         return Alive(ai) && ai!.IsMeshVisible && ai.enemyState == UNITSTATE.WALK;

@@ -27,7 +27,7 @@ public sealed partial class PlayerCombat
             Defend(d);
             return;
         }
-        animator?.SetAnimatorBool("Defend", false);
+        animator?.SetAnimatorBool(AnimParams.Defend, false);
         UpdateHitCounter();
         LastHitTime = Time.time;
         animator?.ShowHitEffect();
@@ -39,7 +39,7 @@ public sealed partial class PlayerCombat
         Vector3 voiceAt = transform.position + Vector3.UnitY;
         if (hitKnockDownCount < knockdownHitCount && IsGrounded() && !d.knockDown)
         {
-            animator?.SetAnimatorTrigger(HitTriggers[GameRandom.Default.Range(0, 2)]);
+            animator?.SetAnimatorTrigger(HitTriggers[GameRng.Fight.Range(0, 2)]);
             SetVelocity(Vector3.Zero);
             SetState(UNITSTATE.HIT);
             animator?.AddForce(fromFront ? -1.5f : 1.5f);
@@ -59,13 +59,13 @@ public sealed partial class PlayerCombat
     public void Defend(bool defend)
     {
         if (!DefendStates.Contains(State)) return;
-        animator?.SetAnimatorBool("Defend", defend);
+        animator?.SetAnimatorBool(AnimParams.Defend, defend);
         if (defend)
         {
             TurnToDir(currentDirection);
             SetVelocity(Vector3.Zero);
             SetState(UNITSTATE.DEFEND);
-            animator?.SetAnimatorBool("Run", false);
+            animator?.SetAnimatorBool(AnimParams.Run, false);
         }
         else if (State == UNITSTATE.DEFEND) SetState(UNITSTATE.IDLE);
     }
@@ -107,17 +107,17 @@ public sealed partial class PlayerCombat
             _movement.jumpInProgress = false;
             _movement.SetDirection(currentDirection);
         }
-        animator?.SetAnimatorTrigger("KnockDown_Up");
+        animator?.SetAnimatorTrigger(AnimParams.KnockDown_Up);
         while (IsGrounded())
         {
             SetVelocity(new Vector3(KnockbackForce * -dir, KnockdownUpForce, 0));
             yield return WaitForFixedUpdate.Instance;
         }
         while (rb != null && rb.velocity.Y >= 0f) yield return WaitForFixedUpdate.Instance;
-        animator?.SetAnimatorTrigger("KnockDown_Down");
+        animator?.SetAnimatorTrigger(AnimParams.KnockDown_Down);
         while (!IsGrounded()) yield return WaitForFixedUpdate.Instance;
 
-        animator?.SetAnimatorTrigger("KnockDown_End");
+        animator?.SetAnimatorTrigger(AnimParams.KnockDown_End);
         CameraShakes.ShakeMain(0.3f);
         animator?.ShowDustEffectLand();
         GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, transform.position);
@@ -132,7 +132,7 @@ public sealed partial class PlayerCombat
         }
         SetVelocity(Vector3.Zero);
         yield return new WaitForSeconds(KnockdownTimeout);
-        animator?.SetAnimatorTrigger("StandUp");
+        animator?.SetAnimatorTrigger(AnimParams.StandUp);
         SetState(UNITSTATE.STANDUP);
         yield return new WaitForSeconds(KnockdownStandUpTime);
         SetState(UNITSTATE.IDLE);
@@ -149,7 +149,7 @@ public sealed partial class PlayerCombat
         CancelInvoke();
         SetVelocity(Vector3.Zero);
         GlobalAudioPlayer.PlaySFXAtPosition(deathVoiceSFX, transform.position + Vector3.UnitY);
-        animator?.SetAnimatorBool("Death", true);
+        animator?.SetAnimatorBool(AnimParams.Death, true);
         EnemyManager.PlayerHasDied();
         EnemyManager.DisableAllEnemyAIs();
         StartCoroutine(levelfail());
@@ -169,7 +169,7 @@ public sealed partial class PlayerCombat
     public void Move_Enemy_Both_Sides()
     {
         if (State != UNITSTATE.HIT) return;
-        SceneObject.FindGameObjectsWithTag("Enemy", _enemies);
+        SceneObject.FindGameObjectsWithTag(Tags.Enemy, _enemies);
         if (_enemies.Count <= 1) return;
         for (int i = 0; i < _enemies.Count; i++)
         {
@@ -189,17 +189,15 @@ public sealed partial class PlayerCombat
 
     void SendEnemyAcross(EnemyAI ai)
     {
-        ai.enableAI = false;
-        ai.enemyState = UNITSTATE.WALK;
-        ai.animator?.SetAnimatorTrigger("Move_Wall");
+        ai.StartWallWalk();
         if (ai.currentDirection == currentDirection) Move_Towards_Front = true;
         else Move_Towards_Back = true;
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.gameObject.CompareTag("areaRestrict") || State != UNITSTATE.KNOCKDOWN) return;
-        SceneObject.FindGameObjectsWithTag("Enemy", _enemies);
+        if (!collision.gameObject.CompareTag(Tags.areaRestrict) || State != UNITSTATE.KNOCKDOWN) return;
+        SceneObject.FindGameObjectsWithTag(Tags.Enemy, _enemies);
         if (_enemies.Count != 1) return;
         var e = _enemies[0].GetComponent<EnemyActions>();
         if (e == null || e.distance > e.attackRangeDistance + offset) return;
@@ -221,10 +219,7 @@ public sealed partial class PlayerCombat
     void WalkEnemyTo(SceneObject? point, ref bool flag, EnemyAI ai)
     {
         if (point == null) return;
-        var et = Enemy_Near_Player!.transform;
-        Vector3 target = point.transform.position;
-        et.position = VectorMath.MoveTowards(et.position, target, speed * Time.deltaTime);
-        if (Vector3.Distance(et.position, target) >= 0.2f) return;
+        if (!ai.StepToward(point.transform.position, speed * Time.deltaTime, 0.2f)) return;
         flag = false;
         StartCoroutine(ReEnableAI(ai));
     }
@@ -232,7 +227,7 @@ public sealed partial class PlayerCombat
     IEnumerator ReEnableAI(EnemyAI ai)
     {
         yield return ReEnableAIDelay;
-        ai.enableAI = true;
+        if (!ai.IsDestroyed) ai.EndWallWalk();
         Enemy_Near_Player = null;
     }
 }

@@ -17,7 +17,7 @@ public sealed partial class PlayerCombat
     public void interactWithItem()
     {
         if (itemInRange == null) return;
-        animator?.SetAnimatorTrigger("Pickup");
+        animator?.SetAnimatorTrigger(AnimParams.Pickup);
         SetState(UNITSTATE.PICKUPITEM);
         SetVelocity(Vector3.Zero);
         Invoke(nameof(Ready), 0.3f);

@@ -17,22 +17,22 @@ public sealed partial class PlayerCombat
     [NonSerialized] int _grabTimeoutCount;
 
     static bool IsHeldGrabStep(DamageObject? d)
-        => d != null && (d.animTrigger == "GRABCOMBOGRAB" || d.animTrigger == "GRABCOMBOHIT1" || d.animTrigger == "GRABCOMBOHIT2");
+        => d != null && (d.animTrigger == AnimParams.GRABCOMBOGRAB || d.animTrigger == AnimParams.GRABCOMBOHIT1 || d.animTrigger == AnimParams.GRABCOMBOHIT2);
 
     // ---- power kick ---------------------------------------------------------------------
 
     void PowerKick()
     {
-        if (PrefsStore.GetInt("Intant_Power_Kill", 0) < 1)
+        if (PrefsStore.GetInt(PrefKeys.Intant_Power_Kill, 0) < 1)
         {
             ingame_gui_Script?.store_panel?.SetActive(true);
             return;
         }
-        animator?.SetAnimatorBool("Run", false);
+        animator?.SetAnimatorBool(AnimParams.Run, false);
         Check_For_Grab_Make_Idle_ENEMY();
         if (RunningKick == null || !RunningKick.HasTrigger) return;
-        SceneObject.FindGameObjectsWithTag("Enemy", _enemies);
-        if (_enemies.Count == 0) { doAttack(RunningKick, UNITSTATE.ATTACK, "Kick"); return; }
+        SceneObject.FindGameObjectsWithTag(Tags.Enemy, _enemies);
+        if (_enemies.Count == 0) { doAttack(RunningKick, UNITSTATE.ATTACK, InputActions.Kick); return; }
         SceneObject? target;
         if (_enemies.Count == 1) target = _enemies[0];
         else
@@ -40,7 +40,7 @@ public sealed partial class PlayerCombat
             Enemy_Selected = null;
             for (int i = _enemies.Count - 1; i >= 0; i--)
                 if (Alive(_enemies[i].GetComponent<EnemyActions>())) { Enemy_Selected = _enemies[i]; break; }
-            if (Enemy_Selected == null) { doAttack(RunningKick, UNITSTATE.ATTACK, "Kick"); return; }
+            if (Enemy_Selected == null) { doAttack(RunningKick, UNITSTATE.ATTACK, InputActions.Kick); return; }
             target = Enemy_Selected;
         }
         var ai = target.GetComponent<EnemyAI>();
@@ -69,7 +69,7 @@ public sealed partial class PlayerCombat
     public void Call_Do_Attack()
     {
         Enemy_Selected = null;
-        if (RunningKick != null) doAttack(RunningKick, UNITSTATE.ATTACK, "Kick");
+        if (RunningKick != null) doAttack(RunningKick, UNITSTATE.ATTACK, InputActions.Kick);
     }
 
     /// <summary>The common part of committing to the power kick: camera move, a strike spent, controls frozen, protected.</summary>
@@ -99,20 +99,17 @@ public sealed partial class PlayerCombat
     void MagicKick()
     {
         SetState(UNITSTATE.MAGICKICK);
-        animator?.SetAnimatorBool("Run", false);
+        animator?.SetAnimatorBool(AnimParams.Run, false);
         Check_For_Grab_Make_Idle_ENEMY();
         if (MAGICKICK != null && MAGICKICK.HasTrigger) doAttack(MAGICKICK, UNITSTATE.MAGICKICK, MAGICKICK.animTrigger);
     }
 
     public void Set_Enemy_Pose_For_Magic_Kick()
     {
-        var e = SceneObject.FindWithTag("Enemy");
-        var ai = e?.GetComponent<EnemyAI>();
+        var ai = SceneObject.FindWithTag(Tags.Enemy)?.GetComponent<EnemyAI>();
         if (!Alive(ai)) return;
-        ai!.enableAI = false;
         var spot = playerState?.Pos_For_Enemy_Magic_Kick;
-        if (spot != null) e!.transform.position = spot.transform.position;
-        ai.animator?.SetAnimatorTrigger("Grabed");
+        ai!.HoldForMagicKick(spot != null ? spot.transform.position : ai.transform.position);
     }
 
     public void Set_Enemy_POs_Magic_Kick()
@@ -149,7 +146,7 @@ public sealed partial class PlayerCombat
         attackNum = inWindow && attackNum < GRABCOMBO.Length - 1 ? attackNum + 1 : 0;
         var slot = Slot(GRABCOMBO, attackNum);
         if (slot == null || !slot.HasTrigger) return;
-        doAttack(slot, UNITSTATE.GRABCOMBO, "GRABCOMBO");
+        doAttack(slot, UNITSTATE.GRABCOMBO, InputActions.GRABCOMBO);
     }
 
     /// <summary>Lets go of grabbed enemies when the last attack was a held grab step.</summary>
@@ -163,26 +160,20 @@ public sealed partial class PlayerCombat
     /// <summary>Player and grabbed enemies back to idle.</summary>
     public void Check_For_Grab_Make_Idle_ENEMY_PLAYER()
     {
-        if (!IsHeldGrabStep(lastAttack) && lastAttack?.animTrigger != "GrabCombo") return;
+        if (!IsHeldGrabStep(lastAttack) && lastAttack?.animTrigger != AnimParams.GrabCombo) return;
         SetState(UNITSTATE.IDLE);
-        animator?.SetAnimatorTrigger("idle_tovan");
+        animator?.SetAnimatorTrigger(AnimParams.idle_tovan);
         ReleaseEnemies();
         StartCoroutine(Make_Joystic_Enable());
     }
 
     void ReleaseEnemies()
     {
-        SceneObject.FindGameObjectsWithTag("Enemy", _enemies);
+        SceneObject.FindGameObjectsWithTag(Tags.Enemy, _enemies);
         for (int i = 0; i < _enemies.Count; i++)
         {
             var ai = _enemies[i].GetComponent<EnemyAI>();
-            if (!Alive(ai) || ai!.enableAI) continue;
-            ingame_gui_Script?.Make_Ui_Buttons_True();
-            ai.enableAI = true;
-            ai.Allowed_Grab = true;
-            ai.enemyState = UNITSTATE.IDLE;
-            ai.animator?.SetAnimatorTrigger("Idle");
-            ai.animator?.SetAnimatorTrigger("IDLE_TOVAN_ENEMY");
+            if (ai != null && ai.ReleaseFromGrab()) ingame_gui_Script?.Make_Ui_Buttons_True();
         }
     }
 
@@ -208,7 +199,7 @@ public sealed partial class PlayerCombat
             _grabTimeouts[--_grabTimeoutCount] = default;
             if (remembered != lastAttack || continueGRABCOMBO || !IsHeldGrabStep(remembered)) continue;
             SetState(UNITSTATE.IDLE);
-            animator?.SetAnimatorTrigger("idle_tovan");
+            animator?.SetAnimatorTrigger(AnimParams.idle_tovan);
             ReleaseEnemies();
             StartCoroutine(Make_Joystic_Enable());
         }
@@ -235,7 +226,7 @@ public sealed partial class PlayerCombat
 
     public void Make_Enemy_Idle_If_Not_Attacked()
     {
-        SceneObject.FindGameObjectsWithTag("Enemy", _enemies);
+        SceneObject.FindGameObjectsWithTag(Tags.Enemy, _enemies);
         for (int i = 0; i < _enemies.Count; i++) _enemies[i].GetComponent<EnemyActions>()?.Ready();
     }
 }

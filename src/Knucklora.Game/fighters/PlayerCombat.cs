@@ -6,7 +6,7 @@ using Knucklora.Engine;
 
 namespace Knucklora.Game;
 
-public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
+public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>, IUnitAnimationEvents
 {
     public Transform? weaponBone;
     public UnitAnimator? animator;
@@ -126,7 +126,7 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
 
     protected override void OnEnable()
     {
-        var gui = SceneObject.FindWithTag("ingamegui");
+        var gui = SceneObject.FindWithTag(Tags.ingamegui);
         ingame_gui_Script = gui?.GetComponent<IngameGui>();
         Joystick = ingame_gui_Script?.JoyStick_Obj_Outer;
         _onInput ??= OnInputEvent;
@@ -148,13 +148,13 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
         rb ??= GetComponent<Rigidbody>();
         _movement = GetComponent<PlayerMovement>();
         _health = GetComponent<HealthSystem>();
-        game_manager_script = SceneObject.FindWithTag("ingamegui")?.GetComponent<GameManager>();
-        Cam = SceneObject.FindWithTag("MC_gb");
+        game_manager_script = SceneObject.FindWithTag(Tags.ingamegui)?.GetComponent<GameManager>();
+        Cam = SceneObject.FindWithTag(Tags.MC_gb);
         PLayer_Magic_Kick_Pos_OBJ = Cam?.GetComponent<CameraFollow>()?.Player_Pos_For_Magic_Kick;
-        EnemyLayer = LayerMask.NameToLayer("Enemy");
-        DestroyableObjectLayer = LayerMask.NameToLayer("DestroyableObject");
-        EnvironmentLayer = LayerMask.NameToLayer("Environment");
-        HitLayerMask = LayerMask.GetMask("Enemy", "DestroyableObject");
+        EnemyLayer = LayerMask.NameToLayer(LayerNames.Enemy);
+        DestroyableObjectLayer = LayerMask.NameToLayer(LayerNames.DestroyableObject);
+        EnvironmentLayer = LayerMask.NameToLayer(LayerNames.Environment);
+        HitLayerMask = LayerMask.GetMask(LayerNames.Enemy, LayerNames.DestroyableObject);
         if (animator == null) Debug.LogError("No player animator found inside " + name);
         else if (playerState == null) Debug.LogError("No playerState component found on " + name);
         else if (rb == null) Debug.LogError("No rigidbody component found on " + name);
@@ -168,7 +168,7 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
     protected override void Update()
     {
         PowerKickApproachStep();
-        if (animator != null) isGrounded = animator.GetAnimatorBool("isGrounded");
+        if (animator != null) isGrounded = animator.GetAnimatorBool(AnimParams.isGrounded);
         Defend(InputManager.defendKeyDown);
         WalkEnemyAwayFromWall();
         PollGrabTimeouts();
@@ -220,4 +220,35 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
     }
 
     static bool Alive(EnemyActions? e) => e != null && !e.IsDestroyed && !e.isDead;
+
+    // ---- clip events from the model's unit animator ----------------------------------------
+
+    void IUnitAnimationEvents.OnCheck4Hit() => CheckForHit();
+
+    // The grab chain advances only by its own delayed Ready.
+    void IUnitAnimationEvents.OnAnimationReady()
+    {
+        if (State != UNITSTATE.GRABCOMBO) Ready();
+    }
+
+    void IUnitAnimationEvents.OnWalkSpeed(float speed)
+    {
+        _movement ??= GetComponent<PlayerMovement>();
+        if (_movement != null) _movement.walkSpeed = speed;
+    }
+
+    /// <summary>The magic kick's clip has played out: root motion off, controls and protection back.</summary>
+    void IUnitAnimationEvents.OnMagicKickEnd()
+    {
+        var anim = playerState?.Player_Animator;
+        if (anim != null) anim.applyRootMotion = false;
+        ingame_gui_Script?.Make_Ui_Buttons_True();
+        var js = JoystickScript;
+        if (js != null)
+        {
+            js.returnToStartPos = true;
+            js.Stop_JoyStick_During_Grab = false;
+        }
+        Can_Get_Hit = true;
+    }
 }

@@ -84,13 +84,15 @@ public sealed class PlayerMovement : Behaviour
         if (State != UNITSTATE.DEFEND)
         {
             if (JumpNextFixedUpdate) { StartJump(); return; }
-            if (jumpInProgress && IsGrounded()) { Land(); return; }
+            // A jump kick started before the first ground probe (no jump under way) lands at once
+            // instead of leaving the fighter kicking on the spot for good.
+            if ((jumpInProgress || State == UNITSTATE.JUMPKICK) && IsGrounded()) { Land(); return; }
             if (State == UNITSTATE.LAND && Time.time - landTime > landRecoveryTime) SetState(UNITSTATE.IDLE);
             bool grounded = IsGrounded();
-            animator?.SetAnimatorBool("isGrounded", grounded);
+            animator?.SetAnimatorBool(AnimParams.isGrounded, grounded);
             if (grounded)
             {
-                animator?.SetAnimatorBool("Falling", false);
+                animator?.SetAnimatorBool(AnimParams.Falling, false);
                 MoveGrounded();
             }
             else MoveAirborne();
@@ -105,9 +107,9 @@ public sealed class PlayerMovement : Behaviour
         JumpNextFixedUpdate = false;
         // The take-off drops any horizontal speed: a running jump goes straight up.
         rb!.velocity = new Vector3(0, JumpForce, 0);
-        animator?.SetAnimatorBool("JumpInProgress", true);
-        animator?.SetAnimatorBool("Run", false);
-        animator?.SetAnimatorTrigger("JumpUp");
+        animator?.SetAnimatorBool(AnimParams.JumpInProgress, true);
+        animator?.SetAnimatorBool(AnimParams.Run, false);
+        animator?.SetAnimatorTrigger(AnimParams.JumpUp);
         animator?.ShowDustEffectJump();
         if (jumpUpVoice.Length > 0) GlobalAudioPlayer.PlaySFXAtPosition(jumpUpVoice, transform.position);
     }
@@ -118,12 +120,12 @@ public sealed class PlayerMovement : Behaviour
         SetState(UNITSTATE.LAND);
         rb!.velocity = Vector3.Zero;
         landTime = Time.time;
-        animator?.SetAnimatorFloat("MovementSpeed", 0f);
-        animator?.SetAnimatorBool("JumpInProgress", false);
-        animator?.SetAnimatorBool("JumpKickActive", false);
-        animator?.SetAnimatorBool("Falling", false);
+        animator?.SetAnimatorFloat(AnimParams.MovementSpeed, 0f);
+        animator?.SetAnimatorBool(AnimParams.JumpInProgress, false);
+        animator?.SetAnimatorBool(AnimParams.JumpKickActive, false);
+        animator?.SetAnimatorBool(AnimParams.Falling, false);
         animator?.ShowDustEffectLand();
-        GlobalAudioPlayer.PlaySFX("FootStep");
+        GlobalAudioPlayer.PlaySFX(Content.Audio.GameSounds.FootStep);
         if (jumpLandVoice.Length > 0) GlobalAudioPlayer.PlaySFXAtPosition(jumpLandVoice, transform.position);
     }
 
@@ -137,7 +139,7 @@ public sealed class PlayerMovement : Behaviour
         if (inputDirection.LengthSquared() == 0f || WallInFront())
         {
             body.velocity = new Vector3(0, vy, 0);
-            animator?.SetAnimatorFloat("MovementSpeed", 0f);
+            animator?.SetAnimatorFloat(AnimParams.MovementSpeed, 0f);
             SetState(UNITSTATE.IDLE);
         }
         else
@@ -156,16 +158,16 @@ public sealed class PlayerMovement : Behaviour
                 body.velocity = y < 0 ? new Vector3(0, vy, -y * ZSpeed) : new Vector3(-s * x, vy, 0);
             }
             else wrote = false; // NOTE: exactly on the far edge nothing is written this step.
-            if (wrote) animator?.SetAnimatorFloat("MovementSpeed", body.velocity.Length());
+            if (wrote) animator?.SetAnimatorFloat(AnimParams.MovementSpeed, body.velocity.Length());
         }
-        animator?.SetAnimatorBool("Run", State == UNITSTATE.RUN);
+        animator?.SetAnimatorBool(AnimParams.Run, State == UNITSTATE.RUN);
     }
 
     void MoveAirborne()
     {
         var body = rb!;
         Vector3 v = body.velocity;
-        if (v.Y < 0.1f && State != UNITSTATE.KNOCKDOWN) animator?.SetAnimatorBool("Falling", true);
+        if (v.Y < 0.1f && State != UNITSTATE.KNOCKDOWN) animator?.SetAnimatorBool(AnimParams.Falling, true);
         if (WallInFront()) return;
         float d = Math.Clamp(MathF.Round(-inputDirection.X, MidpointRounding.AwayFromZero), -1f, 1f);
         float dt = Time.fixedDeltaTime;
@@ -180,12 +182,9 @@ public sealed class PlayerMovement : Behaviour
     {
         if (currentDirection != DIRECTION.Right && currentDirection != DIRECTION.Left) return;
         Vector3 target = Vector3.UnitZ * -(int)currentDirection;
-        Vector3 fwd = transform.forward;
-        fwd.Y = 0;
         float maxRad = (jumpInProgress ? jumpRotationSpeed : rotationSpeed) * Time.fixedDeltaTime;
-        Vector3 turned = VectorMath.RotateTowards(fwd, target, maxRad, 0f);
-        turned.Y = 0;
-        if (turned.LengthSquared() > 1e-8f) transform.rotation = VectorMath.LookRotation(turned);
+        // About the vertical axis only: a half turn from facing the other way must still come round.
+        transform.rotation = Facing.TurnTowards(transform.rotation, target, maxRad);
     }
 
     bool JoystickFrozen()
@@ -239,7 +238,8 @@ public sealed class PlayerMovement : Behaviour
     void OnInputEvent(string action, BUTTONSTATE state)
     {
         if (isDead || !MovementStates.Contains(State)) return;
-        if (action == "Jump" && state == BUTTONSTATE.PRESS && IsGrounded() && State != UNITSTATE.JUMPING) JumpNextFixedUpdate = true;
-        if (action == "Run") SetState(UNITSTATE.RUN);
+        // The landing recovery holds: a press in LAND is ignored like one in the air.
+        if (action == InputActions.Jump && state == BUTTONSTATE.PRESS && IsGrounded() && State != UNITSTATE.JUMPING && State != UNITSTATE.LAND) JumpNextFixedUpdate = true;
+        if (action == InputActions.Run) SetState(UNITSTATE.RUN);
     }
 }

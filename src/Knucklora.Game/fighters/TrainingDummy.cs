@@ -9,7 +9,7 @@ namespace Knucklora.Game;
 /// </summary>
 public sealed class TrainingDummy : Behaviour, IDamagable<DamageObject>
 {
-    const string SparkTemplate = "hit-white-1";
+    const string SparkTemplate = ResourceNames.HitWhite;
 
     public int hitCount;
     public DamageObject? lastHit;

@@ -31,29 +31,47 @@ public sealed class InputManager : Behaviour
     public string lastInputAction = "";
     public float doubleTapTime;
 
-    public static event DirectionInputEventHandler? onDirectionInputEvent;
-    public static event InputEventHandler? onInputEvent;
-    /// <summary>True while the "Defend" button is held.</summary>
-    public static bool defendKeyDown;
-
-    /// <summary>The events outlive scenes; tests start each case with no listeners.</summary>
-    internal static void ResetStatics()
+    // The hub's events and flag belong to the runtime's session: they outlive scenes, never runtimes.
+    public static event DirectionInputEventHandler? onDirectionInputEvent
     {
-        onDirectionInputEvent = null;
-        onInputEvent = null;
-        defendKeyDown = false;
+        add => GameSession.Current.onDirectionInputEvent += value;
+        remove => GameSession.Current.onDirectionInputEvent -= value;
+    }
+
+    public static event InputEventHandler? onInputEvent
+    {
+        add => GameSession.Current.onInputEvent += value;
+        remove => GameSession.Current.onInputEvent -= value;
+    }
+
+    /// <summary>True while the "Defend" button is held.</summary>
+    public static bool defendKeyDown
+    {
+        get => GameSession.Current.defendKeyDown;
+        set => GameSession.Current.defendKeyDown = value;
     }
 
     // The phone build only ever had touch controls; keyboard and pads press the on-screen ones instead.
     protected override void Start() => inputType = INPUTTYPE.TOUCHSCREEN;
 
+    /// <summary>
+    /// The hub's one entry for actions. Every source (on-screen buttons, keys and pads through the
+    /// buttons, scripts) ends here; a name outside the action vocabulary is refused with one
+    /// warning per name, so a typo in content shows up instead of silently doing nothing.
+    /// </summary>
     public void OnTouchScreenInputEvent(string action, BUTTONSTATE buttonState)
     {
-        onInputEvent?.Invoke(action, buttonState);
-        if (action == "Defend") defendKeyDown = buttonState == BUTTONSTATE.PRESS;
+        var s = GameSession.Current;
+        if (!InputActions.IsAction(action))
+        {
+            if (s.refusedActions.Add(action)) Debug.LogWarning(InputActions.UnknownActionLine + action);
+            return;
+        }
+        s.onInputEvent?.Invoke(action, buttonState);
+        if (action == InputActions.Defend) s.defendKeyDown = buttonState == BUTTONSTATE.PRESS;
     }
 
     public void OnTouchScreenJoystickEvent(Vector2 joystickDir) => DirectionEvent(joystickDir.Normalized(), false);
 
-    public static void DirectionEvent(Vector2 dir, bool doubleTapActive) => onDirectionInputEvent?.Invoke(dir, doubleTapActive);
+    public static void DirectionEvent(Vector2 dir, bool doubleTapActive) => GameSession.Current.onDirectionInputEvent?.Invoke(dir, doubleTapActive);
 }

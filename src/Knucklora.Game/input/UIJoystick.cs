@@ -43,7 +43,7 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, I
         parentRect = GetComponent<RectTransform>();
     }
 
-    protected override void Start() => Palyer_obj = SceneObject.FindWithTag("Player");
+    protected override void Start() => Palyer_obj = SceneObject.FindWithTag(Tags.Player);
 
     protected override void Update()
     {

@@ -27,7 +27,7 @@ public sealed class BreakableObject : Behaviour, IDamagable<DamageObject>
     public int hitCount;
     public bool broken;
 
-    protected override void Start() => gameObject.layer = LayerMask.NameToLayer("DestroyableObject");
+    protected override void Start() => gameObject.layer = LayerMask.NameToLayer(LayerNames.DestroyableObject);
 
     public void Hit(DamageObject d)
     {
@@ -50,7 +50,7 @@ public sealed class BreakableObject : Behaviour, IDamagable<DamageObject>
                 if (s != 0f) wreck.transform.rotation = VectorMath.LookRotation(new Vector3(0, 0, s));
             }
         }
-        if (spawnItem != null && GameRandom.Default.Range(0, 100) < spawnChance)
+        if (spawnItem != null && GameRng.Fight.Range(0, 100) < spawnChance)
         {
             var item = Instantiate(spawnItem, p, Quaternion.Identity);
             var body = item.GetComponent<Rigidbody>();

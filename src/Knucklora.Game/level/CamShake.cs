@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Knucklora.Engine;
 
@@ -6,9 +5,10 @@ namespace Knucklora.Game;
 
 /// <summary>
 /// Shakes the main camera by offsetting its local position along three curves. Several shakes may
-/// overlap: the last to write in a frame wins and the first to finish puts the camera back.
+/// overlap: the last to write in a frame wins and the first to finish puts the camera back. Shakes
+/// are kept in a small fixed list and stepped each frame (a shake on every blow allocates nothing).
 /// </summary>
-public sealed class CamShake : Behaviour
+public sealed class CamShake : Behaviour, ICameraShake
 {
     public Curve camShakeY = DefaultCurve(0.22f);
     public Curve camShakeX = DefaultCurve(0.12f);
@@ -17,26 +17,67 @@ public sealed class CamShake : Behaviour
     public bool randomize;
     public float time = 0.5f;
 
-    /// <summary>Starts one shake with the given strength.</summary>
-    public void Shake(float intensity) => StartCoroutine(DoShake(intensity));
+    /// <summary>Shakes running at once before the oldest is dropped for a new one.</summary>
+    public const int MaxShakes = 8;
 
-    IEnumerator DoShake(float s)
+    struct Running { public float s, t; public Vector3 signs; public long startFrame; }
+    [NonSerialized] readonly Running[] _running = new Running[MaxShakes];
+    [NonSerialized] int _count;
+
+    /// <summary>Shakes now running.</summary>
+    public int ActiveShakes => _count;
+    /// <summary>Shakes started so far (the bench reports it).</summary>
+    public int shakesStarted;
+
+    /// <summary>Starts one shake with the given strength; its first offset is written at once.</summary>
+    public void Shake(float intensity)
     {
-        var rng = GameRandom.Default;
-        var r = new Vector3(Sign(rng), Sign(rng), Sign(rng));
-        s *= multiplier;
-        float t = 0f;
-        while (t < time)
+        shakesStarted++;
+        var rng = GameRng.Cosmetic;
+        var shake = new Running { s = intensity * multiplier, t = 0f, signs = new Vector3(Sign(rng), Sign(rng), Sign(rng)), startFrame = Time.frameCount };
+        if (_count == MaxShakes)
         {
-            var offset = new Vector3(camShakeX.Evaluate(t) * s, camShakeY.Evaluate(t) * s, camShakeZ.Evaluate(t) * s);
-            if (randomize) offset *= r;
-            transform.localPosition = offset;
-            // NOTE: t grows by frame time / time but is compared with time, so a default shake lasts
-            // a quarter second and reads the curves over 0..0.5; the tuning of the curves relies on it.
-            t += Time.deltaTime / time;
-            yield return null;
+            Array.Copy(_running, 1, _running, 0, MaxShakes - 1);
+            _count--;
         }
+        _running[_count] = shake;
+        if (Step(ref _running[_count])) _count++;
+    }
+
+    protected override void Update()
+    {
+        int kept = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            // A shake started earlier in this frame has had its first step.
+            if (_running[i].startFrame != Time.frameCount && !Step(ref _running[i])) continue;
+            _running[kept++] = _running[i];
+        }
+        _count = kept;
+    }
+
+    protected override void OnDisable()
+    {
+        _count = 0;
         transform.localPosition = Vector3.Zero;
+    }
+
+    /// <summary>One frame of one shake: writes its offset and advances, or puts the camera back; false when it has ended.</summary>
+    bool Step(ref Running r)
+    {
+        if (r.t >= time)
+        {
+            transform.localPosition = Vector3.Zero;
+            return false;
+        }
+        float t = r.t, s = r.s;
+        var offset = new Vector3(camShakeX.Evaluate(t) * s, camShakeY.Evaluate(t) * s, camShakeZ.Evaluate(t) * s);
+        if (randomize) offset *= r.signs;
+        transform.localPosition = offset;
+        // NOTE: t grows by frame time / time but is compared with time, so a default shake lasts
+        // a quarter second and reads the curves over 0..0.5; the tuning of the curves relies on it.
+        r.t += Time.deltaTime / time;
+        return true;
     }
 
     static float Sign(GameRandom rng) => rng.Range(0, 2) == 0 ? -1f : 1f;

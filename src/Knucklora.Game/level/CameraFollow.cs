@@ -38,7 +38,7 @@ public class CameraFollow : Behaviour
         firstFrameActive = true;
     }
 
-    public void UpdatePlayerTargets() => targets = SceneObject.FindGameObjectsWithTag("Player");
+    public void UpdatePlayerTargets() => targets = SceneObject.FindGameObjectsWithTag(Tags.Player);
 
     protected override void Update()
     {

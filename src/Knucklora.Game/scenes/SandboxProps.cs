@@ -44,7 +44,7 @@ public static class SandboxProps
         br.destroyedGO = Resources.Load(CrateWreck);
         br.spawnItem = Resources.Load(CratePrize);
         br.spawnChance = 100f;
-        br.hitEffect = Resources.Load("hit-white-1");
+        br.hitEffect = Resources.Load(ResourceNames.HitWhite);
         return t;
     }
 
@@ -93,7 +93,7 @@ public sealed class FragmentBurst : Behaviour
 
     protected override void Start()
     {
-        var rng = GameRandom.Default;
+        var rng = GameRng.Cosmetic;
         var children = transform.Children;
         for (int i = 0; i < children.Count; i++)
         {

@@ -35,8 +35,9 @@ public static class SandboxScene
         var audio = Spawn("AudioPlayer", Vector3.Zero)?.GetComponent<AudioPlayer>();
         audio?.gameObject.AddComponent<StreetMusic>();
         FightHud.Build();
+        SandboxPause.Build();
 
-        int fighter = FighterPrefabs.Clamp(PrefsStore.GetInt("character_sel_1", 1));
+        int fighter = FighterPrefabs.Clamp(PrefsStore.GetInt(PrefKeys.character_sel_1, 1));
         Spawn(FighterPrefabs.NameFor(fighter), PlayerStart);
 
         for (int i = 0; i < DummyX.Length; i++) Dummy("Dummy" + (i + 1), new Vector3(DummyX[i], 0, 0));
@@ -52,11 +53,11 @@ public static class SandboxScene
     /// <summary>The rig follows the fighter; the main camera inside it shakes and hears.</summary>
     static void CameraRig()
     {
-        var rig = new SceneObject("CameraRig") { tag = "MC_gb" };
+        var rig = new SceneObject("CameraRig") { tag = Tags.MC_gb };
         var follow = rig.AddComponent<CameraFollow>();
         rig.transform.position = new Vector3(PlayerStart.X, PlayerStart.Y - follow.heightOffset, follow.distanceToTarget);
         rig.transform.rotation = Quaternion.Normalize(new Quaternion(0f, 180f, follow.viewAngle, 0f));
-        var cam = new SceneObject("Main Camera", rig.transform) { tag = "MainCamera" };
+        var cam = new SceneObject("Main Camera", rig.transform) { tag = Tags.MainCamera };
         // A long lens from ten metres: the fighters fill a good part of the screen, the street stays flat behind.
         cam.AddComponent<Camera>().fieldOfView = 38f;
         cam.AddComponent<CamShake>();

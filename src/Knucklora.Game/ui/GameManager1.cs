@@ -2,19 +2,19 @@ using Knucklora.Engine;
 
 namespace Knucklora.Game;
 
-/// <summary>The two process-wide volume knobs every game sound checks.</summary>
+/// <summary>The two volume knobs every game sound checks (the run's session holds them).</summary>
 public static class GameManager1
 {
-    public static float music_volume;
-    public static float sound_volume;
+    /// <summary>The boot default for a store without the keys.</summary>
+    public const float DefaultVolume = 0.5f;
 
-    // Loaded once when the process first touches the knobs, so a returning player hears effects
-    // before ever opening the settings panel. 0.5 is the boot default for a store without the keys.
-    static GameManager1() => LoadStoredVolumes();
+    public static float music_volume { get => GameSession.Current.music_volume; set => GameSession.Current.music_volume = value; }
+    public static float sound_volume { get => GameSession.Current.sound_volume; set => GameSession.Current.sound_volume = value; }
 
+    /// <summary>Reads both knobs from the store (a session starts with them already read).</summary>
     public static void LoadStoredVolumes()
     {
-        music_volume = PrefsStore.GetFloat("music_value", 0.5f);
-        sound_volume = PrefsStore.GetFloat("sound_value", 0.5f);
+        music_volume = PrefsStore.GetFloat(PrefKeys.music_value, DefaultVolume);
+        sound_volume = PrefsStore.GetFloat(PrefKeys.sound_value, DefaultVolume);
     }
 }

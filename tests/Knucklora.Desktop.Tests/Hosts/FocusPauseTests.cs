@@ -15,14 +15,13 @@ public class FocusPauseTests : IDisposable
     public FocusPauseTests()
     {
         GameBoot.Install(rt);
-        GamePause.Reset();
         rt.Scenes.Register("main_menu", _ => { });
+        rt.Scenes.Register("1", _ => { }); // a fight scene with no pause screen of its own
         binder = HostControls.Create(rt, InputBindings.Defaults(), new InputStateSource(rt.Input));
     }
 
     public void Dispose()
     {
-        GamePause.Reset();
         rt.Dispose();
     }
 
@@ -44,7 +43,7 @@ public class FocusPauseTests : IDisposable
     [Fact]
     public void In_a_fight_without_a_pause_screen_one_info_line_is_logged_and_play_goes_on()
     {
-        LoseFocus("sandbox");
+        LoseFocus("1");
         Assert.Equal(1, NoPauseLines());
         Assert.Equal(LogLevel.Info, rt.Log.Entries().First(e => e.Text == GamePause.NoHandlerLine).Level);
         Assert.Equal(1f, rt.Time.TimeScale);
@@ -65,8 +64,29 @@ public class FocusPauseTests : IDisposable
         LoseFocus("main_menu");
         Assert.Equal(0, pauses);
         rt.Input.focused = true;
-        LoseFocus("sandbox");
+        LoseFocus("1");
         Assert.Equal(1, pauses);
+        Assert.Equal(0, NoPauseLines());
+    }
+
+    [Fact]
+    public void On_the_street_focus_loss_and_the_pause_key_freeze_the_game_behind_the_pause_panel()
+    {
+        LoseFocus("sandbox");
+        var panel = rt.Objects.Find(Game.Scenes.SandboxPause.PanelName)!;
+        Assert.True(panel.activeInHierarchy);
+        Assert.Equal(0f, rt.Time.TimeScale);
+        double frozenAt = rt.Time.GameTimeD;
+        rt.Input.focused = true;
+        Frames(5);
+        Assert.Equal(frozenAt, rt.Time.GameTimeD);
+
+        // Escape resumes, and pauses again.
+        rt.Input.SetKey(Key.Escape, true); Frames(1); rt.Input.SetKey(Key.Escape, false); Frames(1);
+        Assert.False(panel.activeInHierarchy);
+        Assert.Equal(1f, rt.Time.TimeScale);
+        rt.Input.SetKey(Key.Escape, true); Frames(1); rt.Input.SetKey(Key.Escape, false); Frames(1);
+        Assert.True(panel.activeInHierarchy);
         Assert.Equal(0, NoPauseLines());
     }
 

@@ -11,7 +11,7 @@ public class DispatchTests
     [InlineData("Punch", true, 1.0f, false, null)]
     [InlineData("Punch", true, 1.1f, true, "Punch1")]
     [InlineData("Punch", false, 5f, true, null)]         // a release is accepted but starts nothing
-    [InlineData("Wave", true, 5f, true, null)]           // so is an action no rule knows
+    [InlineData("Wave", true, 5f, false, null)]          // a name outside the vocabulary never reaches the fight
     public void Pre_checks_decide_whether_an_input_counts(string action, bool press, float enemyDx, bool attacking, string? attack)
     {
         using var f = new FightFixture();

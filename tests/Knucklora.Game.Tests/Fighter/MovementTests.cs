@@ -64,6 +64,51 @@ public class MovementTests
     }
 
     [Fact]
+    public void A_jump_press_during_the_landing_recovery_is_ignored()
+    {
+        using var f = new FightFixture();
+        f.Movement.landRecoveryTime = 0.3f;
+        f.Press("Jump");
+        Assert.True(f.Until(() => f.PlayerState == UNITSTATE.LAND, 3f));
+        f.Press("Jump").Frames(2);
+        Assert.False(f.Movement.JumpNextFixedUpdate);
+        Assert.NotEqual(UNITSTATE.JUMPING, f.PlayerState);
+        Assert.True(f.Until(() => f.PlayerState == UNITSTATE.IDLE, 1f));
+    }
+
+    [Fact]
+    public void A_kick_before_the_ground_is_probed_lands_at_once_instead_of_kicking_forever()
+    {
+        using var f = new FightFixture();
+        f.Combat.isGrounded = false;                 // as in the first frames of a scene
+        f.Press(InputActions.Kick);
+        Assert.Equal(UNITSTATE.JUMPKICK, f.PlayerState);
+        Assert.True(f.Until(() => f.PlayerState != UNITSTATE.JUMPKICK, 0.5f), "still in a jump kick on the ground");
+    }
+
+    [Theory]
+    [InlineData(DIRECTION.Left, DIRECTION.Right)]  // punched facing left while the movement faces right
+    [InlineData(DIRECTION.Right, DIRECTION.Left)]  // and the reverse, after SetDirection
+    public void The_body_turns_half_way_round_about_the_vertical_axis(DIRECTION body, DIRECTION movement)
+    {
+        using var f = new FightFixture();
+        f.Combat.TurnToDir(body);
+        f.Movement.SetDirection(movement);
+        float want = -(int)movement;
+        bool tilted = false;
+        for (int i = 0; i < 72; i++)
+        {
+            f.Frames(1);
+            var up = Vector3.Transform(Vector3.UnitY, f.Player.transform.rotation);
+            if (up.Y < 0.999f) tilted = true;
+        }
+        var fwd = f.Player.transform.forward;
+        Assert.False(tilted, "the turn tilted the body off the vertical");
+        Assert.Equal(want, fwd.Z, 3);
+        Assert.Equal(0f, fwd.X, 3);
+    }
+
+    [Fact]
     public void A_jump_kick_hits_each_object_once_and_lasts_until_the_landing()
     {
         using var f = new FightFixture();

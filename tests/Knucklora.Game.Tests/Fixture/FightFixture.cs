@@ -32,8 +32,10 @@ public sealed class FightFixture : IDisposable
 
     public FightFixture(Vector3? playerAt = null, int fighter = 1, int seed = 7)
     {
-        ResetProcessState(seed);
-        Rt = new Runtime { ThrowOnBehaviourException = true };
+        Rt = new Runtime(seed: seed) { ThrowOnBehaviourException = true };
+        // Every sound at full volume, so tests can see what plays.
+        GameManager1.sound_volume = 1f;
+        GameManager1.music_volume = 1f;
         GameLayers.Define();
         GameResources.RegisterAll(Rt.Resources);
 
@@ -60,16 +62,6 @@ public sealed class FightFixture : IDisposable
 
     /// <summary>The player template: what the level spawns for the chosen fighter.</summary>
     public static SceneObject PlayerTemplate(int fighter) => FighterPrefabs.Build(fighter);
-
-    static void ResetProcessState(int seed)
-    {
-        GameBoot.ResetProcessWideState();
-        game_data.ResetForTests();
-        PrefsStore.OpenInMemory();
-        GameManager1.sound_volume = 1f;
-        GameManager1.music_volume = 1f;
-        GameRandom.Default = new GameRandom(seed);
-    }
 
     // ---- scene pieces ---------------------------------------------------------------------
 

@@ -44,6 +44,25 @@ public class BannedApiTests
         Assert.True(offenders.Count == 0, string.Join("\n", offenders));
     }
 
+    [Fact]
+    public void The_game_draws_only_from_the_sessions_two_streams()
+    {
+        var root = RepoRoot();
+        var dir = Path.Combine(root, "src", "Knucklora.Game");
+        var offenders = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(dir, "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar)) continue;
+            if (file.EndsWith(Path.Combine("core", "GameSession.cs"), StringComparison.Ordinal)) continue;
+            // Content builders draw their layouts from fixed seeds of their own: a street looks the same in every run.
+            if (file.Contains(Path.DirectorySeparatorChar + "content" + Path.DirectorySeparatorChar)) continue;
+            var lines = File.ReadAllLines(file);
+            for (int i = 0; i < lines.Length; i++)
+                if (Regex.IsMatch(lines[i].Split("//")[0], @"new GameRandom\(")) offenders.Add($"{Path.GetRelativePath(root, file)}:{i + 1}");
+        }
+        Assert.True(offenders.Count == 0, "use GameRng.Fight or GameRng.Cosmetic:\n" + string.Join("\n", offenders));
+    }
+
     static string RepoRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)

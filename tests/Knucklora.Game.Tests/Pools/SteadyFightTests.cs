@@ -20,13 +20,13 @@ public class SteadyFightTests
         if (i % 90 == 45) b.Control("Defend", false);
     }
 
-    /// <summary>A punch combo, then a kick combo, on the post in front.</summary>
+    /// <summary>A whole punch combo, then a whole kick combo, on the post in front (the third blows shake the camera).</summary>
     static void Combos(SandboxWorld w, int i)
     {
         var b = w.Bridge;
-        int t = i % 150;
-        string control = t < 75 ? "Punch" : "Kick";
-        if (t % 12 == 0 && t % 75 < 36) b.Control(control, true);
+        int t = i % 200;
+        string control = t < 100 ? "Punch" : "Kick";
+        if (t % 12 == 0 && t % 100 < 36) b.Control(control, true);
         if (t % 12 == 1) { b.Control("Punch", false); b.Control("Kick", false); }
     }
 
@@ -51,11 +51,15 @@ public class SteadyFightTests
         w.Bridge.Control("Defend", false);
         player.position = new Vector3(SandboxScene.DummyX[0] + 0.6f, 0, 0);
         var post = w.Get<TrainingDummy>("Dummy1");
-        long fighting = Bytes(w, Combos, 450, 300);
+        var shake = w.Get<CamShake>("Main Camera");
+        int shakesBefore = shake.shakesStarted;
+        long fighting = Bytes(w, Combos, 600, 400);
         int blows = post.hitCount;
+        int shakes = shake.shakesStarted - shakesBefore;
 
         Assert.True(walking == 0, $"walking allocated {walking} bytes over 300 frames");
-        Assert.True(fighting == 0, $"the combos allocated {fighting} bytes over 300 frames");
+        Assert.True(fighting == 0, $"the combos allocated {fighting} bytes over 400 frames");
         Assert.True(blows >= 15, $"only {blows} blows landed on the post");
+        Assert.True(shakes >= 4, $"only {shakes} camera shakes in the fight");
     }
 }

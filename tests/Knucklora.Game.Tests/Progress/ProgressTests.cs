@@ -4,7 +4,6 @@ using Knucklora.Game;
 namespace Knucklora.Game.Tests.Progress;
 
 /// <summary>The single-instance base and the progress holder that carries the level between scenes.</summary>
-[Collection("process-statics")]
 public class ProgressTests : IDisposable
 {
     readonly Runtime rt;
@@ -15,11 +14,9 @@ public class ProgressTests : IDisposable
         rt.Scenes.Register("menu", _ => { });
         rt.Scenes.Register("1", _ => { });
         rt.Scenes.LoadScene("menu");
-        PrefsStore.OpenInMemory(rt.Log);
-        game_data.ResetForTests();
     }
 
-    public void Dispose() { game_data.ResetForTests(); rt.Dispose(); }
+    public void Dispose() => rt.Dispose();
 
     [Fact]
     public void Created_instance_is_unique_and_carries_the_level_into_the_next_scene()

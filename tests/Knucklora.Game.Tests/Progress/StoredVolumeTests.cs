@@ -10,10 +10,9 @@ public class StoredVolumeTests
     [InlineData(1f, 0f)]
     public void Stored_volumes_set_both_knobs_at_boot(float music, float sound)
     {
-        PrefsStore.OpenInMemory();
+        using var rt = new Runtime();
         PrefsStore.SetFloat("music_value", music);
         PrefsStore.SetFloat("sound_value", sound);
-        using var rt = new Runtime();
         GameBoot.Install(rt);
         Assert.Equal(music, GameManager1.music_volume);
         Assert.Equal(sound, GameManager1.sound_volume);
@@ -24,7 +23,6 @@ public class StoredVolumeTests
     [Fact]
     public void A_fresh_store_plays_at_the_boot_default()
     {
-        PrefsStore.OpenInMemory();
         using var rt = new Runtime();
         GameBoot.Install(rt);
         Assert.Equal(0.5f, GameManager1.sound_volume);

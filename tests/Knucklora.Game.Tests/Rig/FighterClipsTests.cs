@@ -1,5 +1,6 @@
 using System.Numerics;
 using Knucklora.Engine;
+using Knucklora.Game.Content;
 using Knucklora.Game.Content.Rig;
 
 namespace Knucklora.Game.Tests.Rig;
@@ -31,24 +32,19 @@ public class FighterClipsTests : IDisposable
     }
 
     [Fact]
-    public void The_library_has_every_clip_the_controller_asks_for()
+    public void Every_state_of_the_controller_plays_its_authored_clip()
     {
-        string[] wanted =
-        {
-            "Idle", "Walk", "Run", "JumpUp", "Fall", "Jump", "Land", "Punch1", "Punch2", "Punch3", "Kick1", "Kick2", "Kick3",
-            "JumpKick", "RunningPunch", "RunningKick", "GroundPunch", "GroundKick", "Defend", "Hit", "Hit1", "Hit2", "HitBody",
-            "KnockDown", "KnockDownGrounded", "StandUp", "Death", "Grab", "GrabComboHit1", "GrabComboHit2", "GrabComboHit3",
-            "MagicKick", "PowerKick", "UseWeapon", "PickUp", "Throw", "Victory",
-        };
-        foreach (var name in wanted)
-        {
-            var clip = FighterClips.Clip(name);
-            Assert.True(clip != null, $"no clip {name}");
-            Assert.Equal(name, clip!.name);
-            Assert.Equal(FighterClips.Length(name), clip.length);
-        }
+        var controller = FighterAnimator.Build(FighterClips.ForController());
         string[] loops = { "Idle", "Walk", "Run", "Fall", "Defend", "KnockDownGrounded" };
-        foreach (var name in wanted) Assert.Equal(loops.Contains(name) || name == "Jump", FighterClips.Clip(name)!.loop);
+        Assert.Equal(FighterAnimator.States.Length, controller.states.Count);
+        foreach (var state in controller.states)
+        {
+            var clipName = FighterClips.StateClips.TryGetValue(state.name, out var c) ? c : state.name;
+            var authored = FighterClips.Spec(clipName);
+            Assert.True(authored != null, $"state {state.name} has no authored clip {clipName}");
+            Assert.Equal(authored!.length, state.clip!.length);
+            Assert.Equal(loops.Contains(state.name), state.clip.loop);
+        }
         Assert.Equal(-1f, FighterClips.HitTime("NoSuchClip"));
     }
 

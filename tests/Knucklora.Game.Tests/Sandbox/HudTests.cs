@@ -82,7 +82,7 @@ public class HudTests : IDisposable
         Assert.True(bridge.Control("Punch", true));
         Assert.True(bridge.Control("Punch", true));   // key repeat: still one press
         Assert.True(bridge.Control("Punch", false));  // no up action: nothing on release
-        Assert.True(bridge.Control("DefendButton", true));
+        Assert.True(bridge.Control("Defend", true));
         Assert.True(InputManager.defendKeyDown);
         Assert.NotEqual(Color.White, w.Get<Image>("DefendButton").tint);
         Assert.True(bridge.Control("Defend", false));

@@ -40,9 +40,8 @@ public class SandboxSceneTests
     [InlineData(9, 10)]
     public void The_stored_fighter_choice_picks_the_template(int? stored, int firstPunchDamage)
     {
-        PrefsStore.OpenInMemory();
-        if (stored != null) PrefsStore.SetInt("character_sel_1", stored.Value);
         var rt = new Runtime { ThrowOnBehaviourException = true };
+        if (stored != null) PrefsStore.SetInt("character_sel_1", stored.Value);
         try
         {
             GameBoot.Install(rt);

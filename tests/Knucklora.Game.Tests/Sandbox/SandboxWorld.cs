@@ -11,13 +11,9 @@ public sealed class SandboxWorld : IDisposable
 
     public SandboxWorld(int seed = 7)
     {
-        GameBoot.ResetProcessWideState();
-        game_data.ResetForTests();
-        PrefsStore.OpenInMemory();
-        GameManager1.sound_volume = 1f;
-        GameRandom.Default = new GameRandom(seed);
-        Rt = new Runtime { ThrowOnBehaviourException = true };
+        Rt = new Runtime(seed: seed) { ThrowOnBehaviourException = true };
         GameBoot.Install(Rt);
+        GameManager1.sound_volume = 1f;
         Rt.Scenes.LoadScene("sandbox");
         Rt.Step(1);
     }

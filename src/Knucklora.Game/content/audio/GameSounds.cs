@@ -63,6 +63,23 @@ public static class GameSounds
     public const string WeaponBreak = nameof(WeaponBreak);
     public const string FightMusic = nameof(FightMusic);
     public const string MenuMusic = nameof(MenuMusic);
+    // Other names content uses for the same takes.
+    public const string HeavyPunchHit = nameof(HeavyPunchHit);
+    public const string EnemyGroundPunchHit = nameof(EnemyGroundPunchHit);
+    public const string HeavyKickHit = nameof(HeavyKickHit);
+    public const string Defend = nameof(Defend);
+    public const string Block = nameof(Block);
+    public const string BodyDrop = nameof(BodyDrop);
+    public const string Jump = nameof(Jump);
+    public const string JumpLand = nameof(JumpLand);
+    public const string Grunt = nameof(Grunt);
+    public const string PlayerHit = nameof(PlayerHit);
+    public const string EnemyGrunt = nameof(EnemyGrunt);
+    public const string EnemyKnockdown = nameof(EnemyKnockdown);
+    public const string Pickup = nameof(Pickup);
+    public const string ButtonStart = nameof(ButtonStart);
+    public const string Fire = nameof(Fire);
+    public const string MusicName = "Music";
 
     /// <summary>One sound name: the shortest gap between positional plays, and whether it is a music loop.</summary>
     public readonly record struct Entry(string Name, float MinTimeBetweenCall, bool IsMusic);
@@ -72,39 +89,39 @@ public static class GameSounds
         (FootStep, 0.1f, ["step1", "step2", "step3"]),
         (Whoosh, 0.05f, ["whoosh1", "whoosh2", "whoosh3"]),
         (PunchHit, 0.05f, ["punch1", "punch2", "punch3"]),
-        ("HeavyPunchHit", 0.05f, ["punch3"]),
-        ("EnemyGroundPunchHit", 0.05f, ["punch3"]),
+        (HeavyPunchHit, 0.05f, ["punch3"]),
+        (EnemyGroundPunchHit, 0.05f, ["punch3"]),
         (KickHit, 0.05f, ["kick1", "kick2", "kick3"]),
-        ("HeavyKickHit", 0.05f, ["kick3"]),
-        ("Defend", 0.05f, ["block1", "block2"]),
-        ("Block", 0.05f, ["block1", "block2"]),
+        (HeavyKickHit, 0.05f, ["kick3"]),
+        (Defend, 0.05f, ["block1", "block2"]),
+        (Block, 0.05f, ["block1", "block2"]),
         (DefendHit, 0.05f, ["block1", "block2"]),
         (Drop, 0.1f, ["bodydrop1", "bodydrop2"]),
-        ("BodyDrop", 0.1f, ["bodydrop1", "bodydrop2"]),
+        (BodyDrop, 0.1f, ["bodydrop1", "bodydrop2"]),
         (JumpUp, 0.1f, ["jump"]),
-        ("Jump", 0.1f, ["jump"]),
+        (Jump, 0.1f, ["jump"]),
         (Land, 0.1f, ["land"]),
-        ("JumpLand", 0.1f, ["land"]),
+        (JumpLand, 0.1f, ["land"]),
         (KnifeThrow, 0.1f, ["knife_throw"]),
         (HitVoice, 0.15f, ["grunt1", "grunt2"]),
-        ("Grunt", 0.15f, ["grunt1", "grunt2"]),
-        ("PlayerHit", 0.15f, ["grunt1", "grunt2"]),
+        (Grunt, 0.15f, ["grunt1", "grunt2"]),
+        (PlayerHit, 0.15f, ["grunt1", "grunt2"]),
         (KnockdownVoice, 0.15f, ["grunt3"]),
         (DeathVoice, 0.15f, ["grunt3"]),
         (EnemyHit, 0.15f, ["enemy_grunt1", "enemy_grunt2"]),
-        ("EnemyGrunt", 0.15f, ["enemy_grunt1", "enemy_grunt2"]),
+        (EnemyGrunt, 0.15f, ["enemy_grunt1", "enemy_grunt2"]),
         (EnemyDeath, 0.15f, ["enemy_grunt3"]),
-        ("EnemyKnockdown", 0.15f, ["enemy_grunt3"]),
+        (EnemyKnockdown, 0.15f, ["enemy_grunt3"]),
         (Coin, 0f, ["coin"]),
-        ("Pickup", 0f, ["coin"]),
+        (Pickup, 0f, ["coin"]),
         (Click, 0f, ["click"]),
-        ("ButtonStart", 0f, ["click"]),
-        ("Fire", 0.2f, ["fire"]),
+        (ButtonStart, 0f, ["click"]),
+        (Fire, 0.2f, ["fire"]),
         (GlassBreak, 0.1f, ["glass_break"]),
         (WoodBreak, 0.1f, ["wood_break"]),
         (BreakableHit, 0.1f, ["wood_break"]),
         (WeaponBreak, 0.1f, ["wood_break"]),
-        ("Music", 0f, [MusicPrefix + "fight"]),
+        (MusicName, 0f, [MusicPrefix + "fight"]),
         (FightMusic, 0f, [MusicPrefix + "fight"]),
         (MenuMusic, 0f, [MusicPrefix + "menu"]),
     ];

@@ -1,3 +1,4 @@
+using Knucklora.Game.Content.Audio;
 using System.Numerics;
 using static Knucklora.Game.Content.Rig.Side;
 using static Knucklora.Game.Content.Rig.FighterPoses;
@@ -29,7 +30,7 @@ public static partial class FighterClips
             .Key(0.2f, frontKick, Ease.Out)
             .Key(0.32f, chamber.Then("FrontRetract").Leg(R, forward: 80).Knee(R, 110), Ease.InOut)
             .Key(0.6f, Guard, Ease.InOut)
-            .Sfx(0.13f, "Whoosh").Hit(0.2f).Ready(0.48f);
+            .Sfx(0.13f, GameSounds.Whoosh).Hit(0.2f).Ready(0.48f);
 
         // Roundhouse with the rear leg: pivot on the lead foot, hips roll over, the shin whips
         // round at head height. Follow-through carries the leg past before it is pulled back.
@@ -54,7 +55,7 @@ public static partial class FighterClips
             .Key(0.38f, roundhouse.Then("RoundFollow").Hips(drop: 0.06f, turn: -118, tilt: -20)
                 .Leg(R, forward: 0, @out: 76, turn: -10).Knee(R, 60), Ease.InOut)
             .Key(0.7f, Guard, Ease.InOut)
-            .Sfx(0.16f, "Whoosh").Hit(0.26f).Ready(0.58f);
+            .Sfx(0.16f, GameSounds.Whoosh).Hit(0.26f).Ready(0.58f);
 
         // Spinning back kick: a full turn to the left, looking over the right shoulder, the right
         // heel thrust straight back into him at chest height; the spin finishes into the guard.
@@ -88,7 +89,7 @@ public static partial class FighterClips
                 .Plant(L, stride: 0.2f, wide: 0.08f).Plant(R, stride: -0.2f, wide: 0.08f, heelUp: 14), Ease.InOut)
             .Key(0.85f, Guard.Then("SpinGuard").Hips(drop: 0.07f, turn: -330, lean: 4)
                 .Plant(L, stride: 0.2f, wide: 0.08f).Plant(R, stride: -0.2f, wide: 0.08f, heelUp: 14), Ease.InOut)
-            .Sfx(0.16f, "Whoosh").Hit(0.32f).Ready(0.72f);
+            .Sfx(0.16f, GameSounds.Whoosh).Hit(0.32f).Ready(0.72f);
 
         // Ground kick: a stamp down onto the fallen, heel first.
         var stampUp = Guard.Then("StampUp")
@@ -131,7 +132,7 @@ public static partial class FighterClips
             .Key(0.1f, tuck.Then("FlyCoil").Leg(R, forward: 55, @out: 55).Knee(R, 130), Ease.InOut)
             .Key(0.2f, flying, Ease.Out)
             .Key(0.6f, flying.Then("FlyingHold").Leg(R, forward: 4, @out: 86).Knee(R, 6), Ease.InOut)
-            .Sfx(0.1f, "Whoosh").Hit(0.2f);
+            .Sfx(0.1f, GameSounds.Whoosh).Hit(0.2f);
 
         // Dropkick: a run-up leap, both feet into him, and down on the side; back up quick.
         var leap = new Pose("DropLeap")
@@ -172,7 +173,7 @@ public static partial class FighterClips
             .Key(0.72f, Kneel(), Ease.InOut)
             .Key(0.95f, Guard, Ease.InOut)
             .Event(0f, "Set_Enemy_Pose_For_Running_Kick")
-            .Sfx(0.1f, "Whoosh").Hit(0.3f).Event(0.48f, "CamShake", number: 0.2f).Ready(0.86f);
+            .Sfx(0.1f, GameSounds.Whoosh).Hit(0.3f).Event(0.48f, "CamShake", number: 0.2f).Ready(0.86f);
 
         // Power kick: a dashed-in jumping roundhouse with everything behind it.
         var powerLoad = Guard.Then("PowerLoad")
@@ -192,7 +193,7 @@ public static partial class FighterClips
             .Key(0.42f, powerKick, Ease.Out)
             .Key(0.6f, LandingCrouch(), Ease.In)
             .Key(0.9f, Guard, Ease.InOut)
-            .Sfx(0.24f, "Whoosh").Hit(0.42f).Event(0.42f, "CamShake", number: 0.5f).Sfx(0.6f, "FootStep").Ready(0.76f);
+            .Sfx(0.24f, GameSounds.Whoosh).Hit(0.42f).Event(0.42f, "CamShake", number: 0.5f).Sfx(0.6f, GameSounds.FootStep).Ready(0.76f);
 
         MagicKick(rhChamber, roundhouse, tuck, flying);
     }
@@ -231,8 +232,8 @@ public static partial class FighterClips
             .Root(0f, Vector3.Zero).Root(0.18f, Vector3.Zero).Root(0.5f, new Vector3(0, 0, 1.2f))
             .Root(1.0f, new Vector3(0, 0, 2.2f)).Root(1.2f, new Vector3(0, 0, 2.5f)).Root(1.6f, new Vector3(0, 0, 2.5f))
             .Event(0.05f, "Set_Enemy_Pose_For_Magic_Kick")
-            .Sfx(0.3f, "Whoosh").Hit(0.5f).Sfx(0.66f, "Whoosh").Hit(0.75f).Sfx(0.9f, "Whoosh").Hit(1.0f)
-            .Event(1.0f, "CamShake", number: 0.6f).Sfx(1.2f, "FootStep")
+            .Sfx(0.3f, GameSounds.Whoosh).Hit(0.5f).Sfx(0.66f, GameSounds.Whoosh).Hit(0.75f).Sfx(0.9f, GameSounds.Whoosh).Hit(1.0f)
+            .Event(1.0f, "CamShake", number: 0.6f).Sfx(1.2f, GameSounds.FootStep)
             .Event(1.5f, "Reset_After_Magic_Kick").Ready(1.52f);
     }
 }

@@ -1,3 +1,4 @@
+using Knucklora.Game.Content.Audio;
 using static Knucklora.Game.Content.Rig.Side;
 using static Knucklora.Game.Content.Rig.FighterPoses;
 
@@ -36,7 +37,7 @@ public static partial class FighterClips
             .Key(0.225f, walkPass1, Ease.Smooth)
             .Key(0.45f, walkB, Ease.Smooth)
             .Key(0.675f, walkPass2, Ease.Smooth)
-            .Sfx(0f, "FootStep").Sfx(0.45f, "FootStep")
+            .Sfx(0f, GameSounds.FootStep).Sfx(0.45f, GameSounds.FootStep)
             .Close();
 
         // Run: squared up, leaning in, fists pumping low; a full airborne stride.
@@ -62,7 +63,7 @@ public static partial class FighterClips
             .Key(0.15f, runUp, Ease.Smooth)
             .Key(0.3f, runA.Mirrored("RunContactR").Hips(drop: 0.07f, turn: -8, lean: 14).Settle(), Ease.Smooth)
             .Key(0.45f, runUp.Mirrored("RunFloatR").Hips(drop: 0.0f, turn: -4, lean: 14), Ease.Smooth)
-            .Sfx(0f, "FootStep").Sfx(0.3f, "FootStep")
+            .Sfx(0f, GameSounds.FootStep).Sfx(0.3f, GameSounds.FootStep)
             .Close();
 
         // Jump: gather, then spring off the toes; the physics does the lifting.
@@ -95,7 +96,7 @@ public static partial class FighterClips
             .Key(0.09f, crouch, Ease.InOut)
             .Key(0.2f, spring, Ease.Out)
             .Key(0.35f, air, Ease.InOut)
-            .Sfx(0.1f, "Whoosh");
+            .Sfx(0.1f, GameSounds.Whoosh);
         Add("Fall", 0.8f, loop: true)
             .Key(0f, air)
             .Key(0.4f, airDrift, Ease.Smooth)
@@ -114,7 +115,7 @@ public static partial class FighterClips
             .Key(0.22f, Guard.Then("LandRise").Hips(drop: 0.11f, turn: 28, lean: 8)
                 .Plant(L, stride: 0.2f, wide: 0.08f).Plant(R, stride: -0.2f, wide: 0.08f, heelUp: 14), Ease.InOut)
             .Key(0.4f, Guard, Ease.InOut)
-            .Sfx(0.04f, "FootStep");
+            .Sfx(0.04f, GameSounds.FootStep);
 
         // Victory: a fist thrown at the sky, held.
         var victory = new Pose("Victory")

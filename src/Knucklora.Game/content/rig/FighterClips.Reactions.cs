@@ -1,3 +1,4 @@
+using Knucklora.Game.Content.Audio;
 using static Knucklora.Game.Content.Rig.Side;
 using static Knucklora.Game.Content.Rig.FighterPoses;
 
@@ -72,7 +73,7 @@ public static partial class FighterClips
             .Key(0.56f, Lying, Ease.In)
             .Key(0.66f, bounce, Ease.Out)
             .Key(0.9f, Lying, Ease.InOut)
-            .Event(0.56f, "CamShake", number: 0.15f).Sfx(0.56f, "FootStep");
+            .Event(0.56f, "CamShake", number: 0.15f).Sfx(0.56f, GameSounds.FootStep);
 
         // The same fall in the two halves the knock-down triggers ask for: thrown up, then down.
         Add("KnockDownUp", 0.4f)
@@ -85,7 +86,7 @@ public static partial class FighterClips
             .Key(0.31f, Lying, Ease.In)
             .Key(0.41f, bounce, Ease.Out)
             .Key(0.65f, Lying, Ease.InOut)
-            .Event(0.31f, "CamShake", number: 0.15f).Sfx(0.31f, "FootStep");
+            .Event(0.31f, "CamShake", number: 0.15f).Sfx(0.31f, GameSounds.FootStep);
 
         Add("KnockDownGrounded", 2.0f, loop: true)
             .Key(0f, Lying)
@@ -127,6 +128,6 @@ public static partial class FighterClips
             .Key(0.64f, dead, Ease.In)
             .Key(0.74f, bounce, Ease.Out)
             .Key(1.2f, dead, Ease.InOut)
-            .Event(0.64f, "CamShake", number: 0.2f).Sfx(0.64f, "FootStep");
+            .Event(0.64f, "CamShake", number: 0.2f).Sfx(0.64f, GameSounds.FootStep);
     }
 }

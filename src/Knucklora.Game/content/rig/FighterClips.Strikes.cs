@@ -1,3 +1,4 @@
+using Knucklora.Game.Content.Audio;
 using static Knucklora.Game.Content.Rig.Side;
 using static Knucklora.Game.Content.Rig.FighterPoses;
 
@@ -23,7 +24,7 @@ public static partial class FighterClips
             .Key(0.12f, jab, Ease.Out)
             .Key(0.22f, jabBack, Ease.InOut)
             .Key(0.45f, Guard, Ease.InOut)
-            .Sfx(0.06f, "Whoosh").Hit(0.12f).Ready(0.34f);
+            .Sfx(0.06f, GameSounds.Whoosh).Hit(0.12f).Ready(0.34f);
 
         // Cross: the rear hand, thrown with the whole turn of the hips; the back heel pivots up.
         var crossLoad = Guard.Then("CrossLoad")
@@ -43,7 +44,7 @@ public static partial class FighterClips
             .Key(0.17f, cross, Ease.Out)
             .Key(0.25f, crossFollow, Ease.InOut)
             .Key(0.55f, Guard, Ease.InOut)
-            .Sfx(0.09f, "Whoosh").Hit(0.17f).Ready(0.42f);
+            .Sfx(0.09f, GameSounds.Whoosh).Hit(0.17f).Ready(0.42f);
 
         // Uppercut: sink, dip the right shoulder, then drive up through the legs; the fist rises
         // under the chin with the elbow bent and the body finishes tall.
@@ -68,7 +69,7 @@ public static partial class FighterClips
             .Key(0.24f, upper, Ease.Out)
             .Key(0.34f, upperFollow, Ease.InOut)
             .Key(0.7f, Guard, Ease.InOut)
-            .Sfx(0.15f, "Whoosh").Event(0.24f, "CamShake", number: 0.15f).Hit(0.24f).Ready(0.56f);
+            .Sfx(0.15f, GameSounds.Whoosh).Event(0.24f, "CamShake", number: 0.15f).Hit(0.24f).Ready(0.56f);
 
         // Superman punch: a hop off the back foot, the body laid out behind the right fist.
         var hop = Guard.Then("SupermanHop")
@@ -94,7 +95,7 @@ public static partial class FighterClips
                 .Plant(L, stride: 0.24f, wide: 0.08f).Plant(R, stride: -0.2f, wide: 0.08f, heelUp: 20), Ease.In)
             .Key(0.75f, Guard, Ease.InOut)
             .Event(0f, "Set_Enemy_Pose_For_Running_Punch")
-            .Sfx(0.14f, "Whoosh").Hit(0.3f).Sfx(0.45f, "FootStep").Ready(0.62f);
+            .Sfx(0.14f, GameSounds.Whoosh).Hit(0.3f).Sfx(0.45f, GameSounds.FootStep).Ready(0.62f);
 
         // Ground punch: drop to a knee and hammer straight down at the fallen.
         // The right knee goes down on the street and the left foot stays planted ahead of it.
@@ -115,7 +116,7 @@ public static partial class FighterClips
             .Key(0.3f, hammer, Ease.Out)
             .Key(0.42f, kneel.Then("GroundPunchUp").Arm(R, forward: 80, @out: 20).Elbow(R, 60), Ease.InOut)
             .Key(0.7f, Guard, Ease.InOut)
-            .Sfx(0.2f, "Whoosh").Hit(0.3f).Ready(0.56f);
+            .Sfx(0.2f, GameSounds.Whoosh).Hit(0.3f).Ready(0.56f);
 
         // Weapon swing: whatever is in the right hand comes over the top and down.
         var raise = Guard.Then("SwingRaise")
@@ -135,7 +136,7 @@ public static partial class FighterClips
             .Key(0.32f, chop, Ease.Out)
             .Key(0.44f, chop.Then("SwingThrough").Arm(R, forward: 40, @out: 10, across: 20).Elbow(R, 20).Chest(lean: 20, turn: -20), Ease.InOut)
             .Key(0.7f, Guard, Ease.InOut)
-            .Sfx(0.24f, "Whoosh").Hit(0.32f).Ready(0.58f);
+            .Sfx(0.24f, GameSounds.Whoosh).Hit(0.32f).Ready(0.58f);
 
         // Throw (knives, stones): reach back over the shoulder, step in and whip it out.
         var windUp = Guard.Then("ThrowWind")
@@ -156,7 +157,7 @@ public static partial class FighterClips
             .Key(0.42f, release, Ease.Out)
             .Key(0.56f, release.Then("ThrowFollow").Arm(R, forward: 50, @out: 10, across: 24).Elbow(R, 20).Chest(lean: 18, turn: -22), Ease.InOut)
             .Key(0.8f, Guard, Ease.InOut)
-            .Sfx(0.34f, "Whoosh").Event(0.42f, "SpawnProjectile", "Knife").Ready(0.7f);
+            .Sfx(0.34f, GameSounds.Whoosh).Event(0.42f, "SpawnProjectile", "Knife").Ready(0.7f);
 
         // Pick up: bend at the knees, right hand down to the ground, back up to the guard.
         Add("PickUp", 0.5f)
@@ -206,7 +207,7 @@ public static partial class FighterClips
             .Key(0.2f, knee, Ease.Out)
             .Key(0.32f, knee.Then("GrabKneeDown").Leg(R, forward: 40).Knee(R, 70), Ease.InOut)
             .Key(0.5f, hold, Ease.InOut)
-            .Sfx(0.12f, "Whoosh").Hit(0.2f).Ready(0.42f);
+            .Sfx(0.12f, GameSounds.Whoosh).Hit(0.2f).Ready(0.42f);
 
         // Short right hand to the face while the left keeps hold.
         var shortRight = hold.Then("GrabShortRight")
@@ -219,7 +220,7 @@ public static partial class FighterClips
             .Key(0.1f, hold.Then("GrabRightLoad").Hips(drop: 0.1f, turn: 24, lean: 6).Chest(lean: 4, turn: 8).Arm(R, forward: 40, @out: 30).Elbow(R, 130), Ease.InOut)
             .Key(0.2f, shortRight, Ease.Out)
             .Key(0.5f, hold, Ease.InOut)
-            .Sfx(0.12f, "Whoosh").Hit(0.2f).Ready(0.42f);
+            .Sfx(0.12f, GameSounds.Whoosh).Hit(0.2f).Ready(0.42f);
 
         // The throw: turn with him, then heave him out forward over the hip.
         var heave = hold.Then("GrabHeave")
@@ -240,6 +241,6 @@ public static partial class FighterClips
             .Key(0.35f, toss, Ease.Out)
             .Key(0.5f, toss.Then("GrabTossFollow").Chest(lean: 20, turn: -14).Arm(R, forward: 80, @out: 10, across: 10).Elbow(R, 20).Arm(L, forward: 80, @out: 14, across: 16).Elbow(L, 20), Ease.InOut)
             .Key(0.8f, Guard, Ease.InOut)
-            .Sfx(0.22f, "Whoosh").Hit(0.35f).Event(0.35f, "CamShake", number: 0.3f).Ready(0.66f);
+            .Sfx(0.22f, GameSounds.Whoosh).Hit(0.35f).Event(0.35f, "CamShake", number: 0.3f).Ready(0.66f);
     }
 }

@@ -17,12 +17,12 @@ public static class FightHud
     // NOTE: "Run" must stay press-only: the movement starts running on any "Run" event, release included.
     public static readonly ButtonSpec[] Buttons =
     {
-        new("PunchButton", "Punch", "", "PUNCH", Color.FromHex(0xd9483b), new(-255, 105), 124),
-        new("KickButton", "Kick", "", "KICK", Color.FromHex(0xe8912d), new(-110, 175), 124),
-        new("JumpButton", "Jump", "", "JUMP", Color.FromHex(0x3f8fd2), new(-120, 330), 104),
-        new("DefendButton", "Defend", "Defend", "BLOCK", Color.FromHex(0x4aa36c), new(-270, 255), 104),
-        new("RunButton", "Run", "", "RUN", Color.FromHex(0x8a63c9), new(-405, 85), 92),
-        new("AllinOneButton", "AllinOne", "", "AUTO", Color.FromHex(0xc9a227), new(-410, 215), 92),
+        new("PunchButton", InputActions.Punch, "", "PUNCH", Color.FromHex(0xd9483b), new(-255, 105), 124),
+        new("KickButton", InputActions.Kick, "", "KICK", Color.FromHex(0xe8912d), new(-110, 175), 124),
+        new("JumpButton", InputActions.Jump, "", "JUMP", Color.FromHex(0x3f8fd2), new(-120, 330), 104),
+        new("DefendButton", InputActions.Defend, InputActions.Defend, "BLOCK", Color.FromHex(0x4aa36c), new(-270, 255), 104),
+        new("RunButton", InputActions.Run, "", "RUN", Color.FromHex(0x8a63c9), new(-405, 85), 92),
+        new("AllinOneButton", InputActions.AllinOne, "", "AUTO", Color.FromHex(0xc9a227), new(-410, 215), 92),
     };
 
     public const float StickDiameter = 200f;
@@ -31,7 +31,7 @@ public static class FightHud
     /// <summary>Builds the HUD in the scene being built; the returned root carries the key bridge.</summary>
     public static HudKeyBridge Build()
     {
-        var root = new SceneObject(RootName) { layer = 5, tag = "ingamegui" };
+        var root = new SceneObject(RootName) { layer = 5, tag = Tags.ingamegui };
         root.AddComponent<Canvas>().sortingOrder = 10;
         root.AddComponent<RectTransform>();
 

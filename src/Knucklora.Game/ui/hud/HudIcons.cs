@@ -7,7 +7,7 @@ namespace Knucklora.Game.Hud;
 
 public static class HudIcons
 {
-    public const string Prefix = "Icons/Icon";
+    public const string Prefix = ResourceNames.IconPrefix;
     public const string ButtonFace = "Hud/ButtonFace", StickRing = "Hud/StickRing", StickKnob = "Hud/StickKnob";
     /// <summary>A rounded, bordered plate that slices to any size (tint it with the image colour).</summary>
     public const string Panel = "Hud/Panel";
@@ -17,16 +17,16 @@ public static class HudIcons
     const int Size = 96;
 
     /// <summary>Actions that have an icon.</summary>
-    public static readonly string[] Actions = { "Punch", "Kick", "Jump", "Defend", "Run", "AllinOne" };
+    public static readonly string[] Actions = { InputActions.Punch, InputActions.Kick, InputActions.Jump, InputActions.Defend, InputActions.Run, InputActions.AllinOne };
 
     public static void Register(ResourceStore store)
     {
-        store.Register(Prefix + "Punch", () => SpriteFactory.Fist(Size, Color.White));
-        store.Register(Prefix + "Kick", () => SpriteFactory.Foot(Size, Color.White));
-        store.Register(Prefix + "Jump", () => SpriteFactory.Arrow(Size, Color.White, SpriteFactory.ArrowDirection.Up));
-        store.Register(Prefix + "Defend", () => SpriteFactory.FromSdf(Size, Size, Shield, Color.White, "shield"));
-        store.Register(Prefix + "Run", () => SpriteFactory.FromSdf(Size, Size, Chevrons, Color.White, "run"));
-        store.Register(Prefix + "AllinOne", () => SpriteFactory.FromSdf(Size, Size, Star, Color.White, "star"));
+        store.Register(Prefix + InputActions.Punch, () => SpriteFactory.Fist(Size, Color.White));
+        store.Register(Prefix + InputActions.Kick, () => SpriteFactory.Foot(Size, Color.White));
+        store.Register(Prefix + InputActions.Jump, () => SpriteFactory.Arrow(Size, Color.White, SpriteFactory.ArrowDirection.Up));
+        store.Register(Prefix + InputActions.Defend, () => SpriteFactory.FromSdf(Size, Size, Shield, Color.White, "shield"));
+        store.Register(Prefix + InputActions.Run, () => SpriteFactory.FromSdf(Size, Size, Chevrons, Color.White, "run"));
+        store.Register(Prefix + InputActions.AllinOne, () => SpriteFactory.FromSdf(Size, Size, Star, Color.White, "star"));
         store.Register(ButtonFace, () => SpriteFactory.Circle(128, Color.White));
         store.Register(StickRing, () => SpriteFactory.Ring(200, 10f, Color.White));
         store.Register(StickKnob, () => SpriteFactory.Circle(96, Color.White));

@@ -4,11 +4,10 @@ using Knucklora.Engine;
 namespace Knucklora.Game.Hud;
 
 /// <summary>
-/// Lets keys and pads work the on-screen controls. A control name (a button's action, e.g. "Punch",
-/// or its object name) goes down or up by calling that button's own pointer handlers, exactly as a
-/// finger would: the action, the pressed tint, nothing while the button is hidden. A direction moves
-/// the stick's knob the way a drag does, and zero lets go so the knob glides back.
-/// The desktop binding table calls <see cref="SendControl"/> and <see cref="SendJoystick"/>.
+/// Lets keys, pads and scripts work the on-screen controls. An action (e.g. "Punch") goes down or
+/// up by calling its button's own pointer handlers, exactly as a finger would: the action, the
+/// pressed tint, nothing while the button is hidden. A direction moves the stick's knob the way a
+/// drag does, and zero lets go so the knob glides back. <see cref="GameInput"/> is the one caller.
 /// </summary>
 public sealed class HudKeyBridge : Behaviour
 {
@@ -16,7 +15,15 @@ public sealed class HudKeyBridge : Behaviour
     public const int PointerId = 200;
 
     /// <summary>The bridge of the HUD on screen, or null when no HUD is up.</summary>
-    public static HudKeyBridge? Current { get; private set; }
+    public static HudKeyBridge? Current
+    {
+        get
+        {
+            var b = GameSession.Current.keyBridge;
+            return b != null && !b.IsDestroyed ? b : null;
+        }
+        private set => GameSession.Current.keyBridge = value;
+    }
 
     public UIJoystick? joystick;
     public UIButton[] buttons = Array.Empty<UIButton>();
@@ -26,52 +33,20 @@ public sealed class HudKeyBridge : Behaviour
     [NonSerialized] readonly PointerEventData _stick = new() { pointerId = PointerId + 1 };
     [NonSerialized] bool[] _held = Array.Empty<bool>();
 
-    /// <summary>
-    /// For the binding table: a key or pad button went down or up. A control without a button on
-    /// this HUD (the magic kick, the grab) goes straight to the input hub as that action.
-    /// </summary>
-    public static void SendControl(string control, bool down)
-    {
-        var bridge = Current;
-        if (bridge == null || bridge.Control(control, down)) return;
-        var hub = bridge.Hub();
-        hub?.OnTouchScreenInputEvent(control, down ? BUTTONSTATE.PRESS : BUTTONSTATE.RELEASE);
-    }
-
-    InputManager? Hub()
-    {
-        for (int i = 0; i < buttons.Length; i++)
-            if (buttons[i] != null && buttons[i].inputManager != null && !buttons[i].inputManager!.IsDestroyed) return buttons[i].inputManager;
-        return FindObjectOfType<InputManager>();
-    }
-
-    /// <summary>For the binding table: the stick direction of keys or a pad (zero when let go).</summary>
-    public static void SendJoystick(Vector2 direction) => Current?.Joystick(direction);
-
     protected override void OnEnable() => Current = this;
-
-    internal static void ResetCurrent() => Current = null;
 
     protected override void OnDisable()
     {
         if (Current == this) Current = null;
     }
 
-    /// <summary>Index of the button for a control: its press action, or its object name (with or without "Button").</summary>
-    public int IndexOf(string control)
+    /// <summary>Index of the button whose press raises the action, or -1.</summary>
+    public int IndexOf(string action)
     {
         for (int i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
-            if (b == null || b.IsDestroyed) continue;
-            if (b.actionDown == control) return i;
-        }
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var b = buttons[i];
-            if (b == null || b.IsDestroyed) continue;
-            var n = b.name;
-            if (n == control || (n.Length == control.Length + 6 && n.StartsWith(control, StringComparison.Ordinal) && n.EndsWith("Button", StringComparison.Ordinal))) return i;
+            if (b != null && !b.IsDestroyed && b.actionDown == action) return i;
         }
         return -1;
     }

@@ -1,6 +1,7 @@
 // Sits on the model child of every unit. Gameplay sets animation parameters and asks for effects
 // through it; the clips' events arrive here by name and are handed to the unit's gameplay
-// component on the parent (the player's combat, or the enemy).
+// component on the parent (the player's combat, or the enemy) through IUnitAnimationEvents, so
+// this file depends on neither side.
 using System.Collections;
 using System.Numerics;
 using Knucklora.Engine;
@@ -27,13 +28,24 @@ public sealed class UnitAnimator : Behaviour
     {
         animator ??= GetComponent<Animator>();
         var parent = transform.parent;
-        isplayer = parent != null && parent.gameObject.CompareTag("Player");
+        isplayer = parent != null && parent.gameObject.CompareTag(Tags.Player);
         currentDirection = DIRECTION.Right;
     }
 
     SceneObject? Unit => transform.parent?.gameObject;
-    PlayerCombat? Combat => Unit?.GetComponent<PlayerCombat>();
-    EnemyActions? EnemySide => Unit?.GetComponent<EnemyActions>();
+
+    [NonSerialized] IUnitAnimationEvents? _unit;
+
+    /// <summary>The unit's gameplay side that clip events go to (found on the parent, then kept).</summary>
+    IUnitAnimationEvents? Events
+    {
+        get
+        {
+            if (_unit is Component c && !c.IsDestroyed) return _unit;
+            _unit = Unit?.GetComponent<IUnitAnimationEvents>();
+            return _unit;
+        }
+    }
 
     // ---- parameters ---------------------------------------------------------------------
 
@@ -97,74 +109,40 @@ public sealed class UnitAnimator : Behaviour
 
     // ---- animation events ---------------------------------------------------------------
 
-    public void Check4Hit()
-    {
-        if (isplayer) Combat?.CheckForHit();
-        else EnemySide?.CheckForHit();
-    }
+    public void Check4Hit() => Events?.OnCheck4Hit();
 
-    public void Ready()
-    {
-        if (isplayer)
-        {
-            var combat = Combat;
-            // The grab chain advances only by its own delayed Ready.
-            if (combat != null && combat.playerState?.currentState != UNITSTATE.GRABCOMBO) combat.Ready();
-        }
-        else EnemySide?.Ready();
-    }
+    public void Ready() => Events?.OnAnimationReady();
 
     public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFXAtPosition(sfxName, transform.position + Vector3.UnitY);
 
     public void CamShake(float intensity) => CameraShakes.ShakeMain(intensity);
 
-    public void MakeWalkNormal() => SetWalkSpeed(6f);
-    public void MakeWalkSlow() => SetWalkSpeed(4f);
+    public void MakeWalkNormal() => Events?.OnWalkSpeed(6f);
+    public void MakeWalkSlow() => Events?.OnWalkSpeed(4f);
 
-    void SetWalkSpeed(float s)
-    {
-        var move = Unit?.GetComponent<PlayerMovement>();
-        if (move != null) move.walkSpeed = s;
-    }
+    public void Reset_After_Magic_Kick() => Events?.OnMagicKickEnd();
 
-    public void Reset_After_Magic_Kick()
-    {
-        var combat = Combat;
-        if (combat == null) return;
-        var anim = combat.playerState?.Player_Animator;
-        if (anim != null) anim.applyRootMotion = false;
-        combat.ingame_gui_Script?.Make_Ui_Buttons_True();
-        var js = combat.JoystickScript;
-        if (js != null)
-        {
-            js.returnToStartPos = true;
-            js.Stop_JoyStick_During_Grab = false;
-        }
-        combat.Can_Get_Hit = true;
-    }
-
-    public void Set_Enemy_Pose_For_Magic_Kick() => Enemy = SceneObject.FindWithTag("Enemy");
-    public void Set_Enemy_Pose_For_Running_Kick() => Enemy = SceneObject.FindWithTag("Enemy");
-    public void Set_Enemy_Pose_For_Running_Punch() => Enemy = SceneObject.FindWithTag("Enemy");
+    public void Set_Enemy_Pose_For_Magic_Kick() => Enemy = SceneObject.FindWithTag(Tags.Enemy);
+    public void Set_Enemy_Pose_For_Running_Kick() => Enemy = SceneObject.FindWithTag(Tags.Enemy);
+    public void Set_Enemy_Pose_For_Running_Punch() => Enemy = SceneObject.FindWithTag(Tags.Enemy);
 
     /// <summary>Enemy throwers let go of their knife or stone here.</summary>
-    public void SpawnProjectile(string unused)
-    {
-        var ai = Unit?.GetComponent<EnemyAI>();
-        if (ai == null || ai.currentWeapon == null) return;
-        Vector3 start = ai.weaponBone?.position ?? ai.transform.position;
-        var marker = ai.weaponBone?.gameObject.GetComponentInChildren<ProjectileSpawnPos>();
-        if (marker != null) start = marker.transform.position;
-        string? template = ai.currentWeapon.weaponName switch { "Knife" => "ProjectileKnife", "Rock" => "ProjectileStone", _ => null };
-        if (template == null) return;
-        var prefab = Resources.Load(template);
-        if (prefab == null) return;
-        var thrown = Instantiate(prefab, start, Quaternion.Identity);
-        var projectile = thrown.GetComponent<Projectile>();
-        if (projectile == null) return;
-        projectile.direction = ai.currentDirection;
-        if (ai.currentWeapon.damageObject != null) projectile.SetDamage(ai.currentWeapon.damageObject);
-    }
+    public void SpawnProjectile(string unused) => Events?.OnSpawnProjectile();
+}
+
+/// <summary>
+/// What a unit's gameplay component (the player's combat, an enemy) does when its model's clips
+/// fire events. The unit animator finds it on the unit's root.
+/// </summary>
+public interface IUnitAnimationEvents
+{
+    /// <summary>The blow's contact frame.</summary>
+    void OnCheck4Hit();
+    /// <summary>The clip's recovery frame.</summary>
+    void OnAnimationReady();
+    void OnWalkSpeed(float speed) { }
+    void OnMagicKickEnd() { }
+    void OnSpawnProjectile() { }
 }
 
 /// <summary>On animator states: leaving a flagged state broadcasts "Ready" to the animated object.</summary>

@@ -1,0 +1,20 @@
+using Knucklora.Engine;
+
+namespace Knucklora.Game;
+
+/// <summary>A camera effect that shakes on blows and landings.</summary>
+public interface ICameraShake
+{
+    void Shake(float intensity);
+}
+
+/// <summary>Shakes the main camera when it carries a shake; without one the blow just lands.</summary>
+public static class CameraShakes
+{
+    public static void ShakeMain(float intensity)
+    {
+        var cam = Camera.main;
+        if (cam == null) return;
+        cam.gameObject.GetComponent<ICameraShake>()?.Shake(intensity);
+    }
+}
