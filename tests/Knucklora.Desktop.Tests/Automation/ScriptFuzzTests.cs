@@ -23,9 +23,7 @@ public class ScriptFuzzTests(ITestOutputHelper output) : IDisposable
         int lines = Setting("KNUCKLORA_FUZZ_LINES", 20_000), seed = Setting("KNUCKLORA_FUZZ_SEED", 20240611);
         const int reloadEvery = 2_500;
         var log = new Log(capture: true, sink: null, maxCaptured: 4096);
-        using var rt = new Runtime(log);
-        PrefsStore.OpenInMemory(log);
-        GameRandom.Default.Reseed(7);
+        using var rt = new Runtime(log, seed: 7);
         GameBoot.Install(rt);
         rt.Scenes.LoadScene("sandbox");
         rt.Step(2);
