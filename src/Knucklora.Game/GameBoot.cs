@@ -30,6 +30,7 @@ public static class GameBoot
         SandboxProps.Register(rt.Resources);
         rt.Scenes.Register("sandbox", SandboxScene.Build);
         rt.Scenes.Register(LevelScene.Name, LevelScene.Build);
+        GameAutomation.RegisterStatics(rt.Statics);
     }
 
     /// <summary>The level the level scene plays (what the menu's level button stores); below 1 counts as 1.</summary>

@@ -22,6 +22,8 @@ public static class AnimParams
     public const string Grabed = "Grabed";
     /// <summary>Enemy: back to idle when a grab lets go.</summary>
     public const string IDLE_TOVAN_ENEMY = "IDLE_TOVAN_ENEMY";
+    /// <summary>Player: an enemy got past (no state answers it; the fight goes on).</summary>
+    public const string Missed = "Missed";
 
     // ---- bools and floats ------------------------------------------------------------------
     public const string JumpInProgress = "JumpInProgress", Run = "Run", isGrounded = "isGrounded", Falling = "Falling";
