@@ -25,7 +25,7 @@ public sealed class LevelFight : IDisposable
         Rt.Input.screenWidth = 1280;
         Rt.Input.screenHeight = 720;
         GameBoot.Install(Rt);
-        StandIns = StandInEnemies.RegisterMissing(Rt.Resources) > 0;
+        StandIns = StandInEnemies.Prepare(Rt.Resources) > 0;
         // Past the tutorial, at a level whose enemies take more than one blow.
         PrefsStore.SetInt(PrefKeys.TutPrefNew, 1);
         GameBoot.SelectLevel(4);

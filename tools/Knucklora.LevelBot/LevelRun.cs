@@ -18,7 +18,7 @@ public static class LevelRun
     {
         var rt = new Runtime(seed: seed);
         GameBoot.Install(rt);
-        standIns = StandInEnemies.RegisterMissing(rt.Resources) > 0;
+        standIns = StandInEnemies.Prepare(rt.Resources) > 0;
         PrefsStore.SetInt(PrefKeys.character_sel_1, fighter);
         GameBoot.SelectLevel(level);
         rt.Scenes.LoadScene(LevelScene.Name);

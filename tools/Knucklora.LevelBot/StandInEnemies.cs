@@ -1,10 +1,12 @@
-// Enemies for the level's tests, the bot and the bench until the street's own enemy templates
-// exist: registered under the templates' names only when nothing else is, so once the real
-// templates are there every run uses them. A stand-in registers itself at its start, walks in
+// Enemies for the level's tests, the bot and the bench until the street's own enemies both look
+// and decide: a whole stand-in is registered under a template name nothing else has, and while the
+// enemy component takes no decisions of its own, the street's templates get the stand-in's brain.
+// Once the enemies decide for themselves every run uses them untouched. A stand-in registers itself at its start, walks in
 // along the fight line to its tactic's distance, throws a punch now and then, takes blows through
 // its health, and leaves the fight the way an enemy does: killed (the "Death" broadcast) or
 // missed (the player got past it), each once, out of the registry and with OnUnitDestroy raised.
 using System.Numerics;
+using System.Reflection;
 using Knucklora.Engine;
 using Knucklora.Game;
 using Knucklora.Game.Content;
@@ -16,15 +18,33 @@ namespace Knucklora.Bots;
 
 public static class StandInEnemies
 {
-    /// <summary>Registers a stand-in under every enemy template name nothing else has; returns how many.</summary>
-    public static int RegisterMissing(ResourceStore store)
+    /// <summary>Whether the enemy component makes its own decisions each frame (then no stand-in is needed).</summary>
+    public static bool EnemiesDecide =>
+        typeof(EnemyAI).GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly) != null;
+
+    /// <summary>
+    /// Makes every enemy template the tables name able to fight: a whole stand-in where the name is
+    /// not registered, the stand-in's brain on a registered template while enemies take no decisions.
+    /// Returns how many templates it stood in for or gave a brain.
+    /// </summary>
+    public static int Prepare(ResourceStore store)
     {
         int n = 0;
         var names = Names();
+        bool decide = EnemiesDecide;
         for (int i = 0; i < names.Count; i++)
         {
             string name = names[i];
-            if (store.Contains(name)) continue;
+            if (store.Contains(name))
+            {
+                if (decide) continue;
+                var t = store.Load<SceneObject>(name);
+                if (t == null || t.GetComponent<StandInBrain>() != null) continue;
+                if (t.GetComponent<RegisterAtStart>() == null) t.AddComponent<RegisterAtStart>();
+                t.AddComponent<StandInBrain>();
+                n++;
+                continue;
+            }
             var look = FighterLooks.Enemies[i % FighterLooks.Enemies.Length];
             // The type that comes in last takes twice the blows.
             int hp = i == names.Count - 1 ? 400 : 200;
