@@ -67,9 +67,9 @@ public static class EnemyPrefabs
         var anim = model.AddComponent<Animator>();
         anim.runtimeAnimatorController = EnemyAnimator.For(type);
         var ua = model.AddComponent<UnitAnimator>();
-        ua.HitEffect = Resources.Load("hit-red-1");
-        ua.DefendEffect = Resources.Load("defend-spark-1");
-        ua.DustEffectLand = ua.DustEffectJump = Resources.Load("dust-1");
+        ua.HitEffect = Resources.Load(ResourceNames.HitRed);
+        ua.DefendEffect = Resources.Load(ResourceNames.DefendSpark);
+        ua.DustEffectLand = ua.DustEffectJump = Resources.Load(ResourceNames.Dust);
         // Where a power-kicking player's dropkick meets this body: in front of it, along the root's +X.
         var spot = t.CreateChild(PowerKickSpot);
         spot.transform.localPosition = new Vector3(PowerKickReach + type.capsuleRadius, 0, 0);
@@ -92,7 +92,7 @@ public static class EnemyPrefabs
             ["weaponBone"] = hold,
             ["Hand_OBj"] = model.transform.Find(RigBones.Hand_R)?.gameObject,
             ["enemyNamesList"] = Resources.Load<TextAsset>(EnemyNames.ResourceName),
-            ["CollisionLayer"] = LayerMask.GetMask("Environment"),
+            ["CollisionLayer"] = (LayerMask)LayerMask.GetMask(LayerNames.Environment),
         };
         if (type.weapon != null) Arm(type.weapon, t, hold, refs);
         Bind(ai, type, refs);
