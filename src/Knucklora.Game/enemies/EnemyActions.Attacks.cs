@@ -14,6 +14,8 @@ public partial class EnemyActions
     public const string LeaveItemLog = "in leave item", KnifeDroppedLog = "leave kr dia";
     /// <summary>The tag of a knife carried in the hand (only a knife is dropped by a knock-down).</summary>
     public const string HandKnifeTag = "Hand_Knife";
+    /// <summary>Seconds a dropped knife lies in the street.</summary>
+    public const float DroppedKnifeSeconds = 1f;
 
     [NonSerialized] readonly Collider[] _hits = new Collider[16];
     [NonSerialized] bool _warnedNoAttacks;
@@ -144,7 +146,9 @@ public partial class EnemyActions
         Debug.Log(KnifeDroppedLog);
         Picked_Item = false;
         inHand.transform.SetParent(null, worldPositionStays: true);
-        Invoke(nameof(Destroy_Weapon), 1f);
+        // NOTE: the knock-down's death cancels this body's scheduled calls one physics step later,
+        // so the knife's removal is timed on the knife itself, or it would lie there for good.
+        inHand.Destroy(DroppedKnifeSeconds);
     }
 
     /// <summary>Removes the dropped knife.</summary>
