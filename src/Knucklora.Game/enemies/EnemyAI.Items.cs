@@ -24,6 +24,8 @@ public partial class EnemyAI
 
     protected override void OnTriggerExit(Collider other)
     {
+        // A volume switched off (by taking its weapon) has not been walked out of.
+        if (!other.enabled) return;
         var t = other.gameObject.transform;
         if (t.childCount > 0) ItemOutOfRange(t.GetChild(0).gameObject);
     }
