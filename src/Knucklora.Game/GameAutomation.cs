@@ -12,6 +12,13 @@ public static class GameAutomation
         runner.JoystickHook = Joystick;
     }
 
+    /// <summary>The game's statics: the dump shows them under "statics", and "set static" writes them.</summary>
+    public static void RegisterStatics(SessionStatics statics)
+    {
+        foreach (var t in new[] { typeof(InputManager), typeof(GameManager), typeof(GameManager1), typeof(EnemyManager), typeof(GamePause) })
+            statics.Register(t);
+    }
+
     public static bool Action(string action, bool press)
     {
         // A second "press" without a "release" is a finger lifting and pressing again.

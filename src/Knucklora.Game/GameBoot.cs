@@ -29,6 +29,7 @@ public static class GameBoot
         HudIcons.Register(rt.Resources);
         SandboxProps.Register(rt.Resources);
         rt.Scenes.Register("sandbox", SandboxScene.Build);
+        GameAutomation.RegisterStatics(rt.Statics);
     }
 }
 

@@ -1,28 +1,37 @@
-using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 
 namespace Knucklora.Engine.Automation;
 
-/// <summary>A script line that cannot run: the message names the line and the reason.</summary>
-public sealed class ScriptException : Exception
-{
-    public int LineNumber { get; }
-    public ScriptException(int line, string text, string reason) : base($"script line {line}: '{text}': {reason}") => LineNumber = line;
-}
-
 /// <summary>
 /// Runs the automation language, one command a line (blank lines and lines starting with # are
-/// skipped): scene NAME, frames N, wait SECONDS, tap NAME, down NAME, up NAME, drag NAME DX DY,
-/// press ACTION, release ACTION, joystick X Y, key NAME, set OBJECT COMPONENT FIELD VALUE,
-/// call OBJECT COMPONENT METHOD [ARG], screenshot FILE, dump FILE, quit.
+/// skipped; docs/AUTOMATION.md has the whole language): scene, frames, wait, tap, down, up, drag,
+/// press, release, joystick, key, set, call, spawn, screenshot, dump, quit.
 /// Frames are 1/60 s. The game supplies the hooks for on-screen actions and screenshots.
+/// Every line either does what it says or throws a <see cref="ScriptException"/> naming the line
+/// and the reason; nothing else escapes, so no line can take the game down.
 /// </summary>
-public sealed class ScriptRunner
+public sealed partial class ScriptRunner
 {
     public const float FrameSeconds = 1f / 60f;
+    /// <summary>The most frames one line may run: about four and a half hours of game time.</summary>
+    public const int MaxFrames = 1_000_000;
+    /// <summary>How far one drag may move the pointer, in canvas pixels.</summary>
+    public const float MaxDrag = 100_000f;
+    /// <summary>How far from the origin a spawn may place an object, in metres.</summary>
+    public const float MaxCoordinate = 100_000f;
+
+    static readonly Dictionary<string, string> Usage = new()
+    {
+        ["scene"] = "scene NAME", ["frames"] = "frames N", ["wait"] = "wait SECONDS",
+        ["tap"] = "tap NAME", ["down"] = "down NAME", ["up"] = "up NAME", ["drag"] = "drag NAME DX DY",
+        ["press"] = "press ACTION", ["release"] = "release ACTION", ["joystick"] = "joystick X Y", ["key"] = "key NAME",
+        ["set"] = "set OBJECT COMPONENT MEMBER VALUE, or set static TYPE MEMBER VALUE",
+        ["call"] = "call OBJECT COMPONENT METHOD [ARG...], or call static TYPE METHOD [ARG...]",
+        ["spawn"] = "spawn TEMPLATE X Y Z [NAME]", ["screenshot"] = "screenshot FILE", ["dump"] = "dump FILE", ["quit"] = "quit",
+    };
 
     readonly Runtime _rt;
+    readonly ScriptValues _values;
     /// <summary>Raises an on-screen action (press = true, release = false); false when there is no input hub.</summary>
     public Func<string, bool, bool>? ActionHook;
     /// <summary>Sends a joystick direction as the on-screen stick would.</summary>
@@ -33,7 +42,11 @@ public sealed class ScriptRunner
     public Action? StepFrame;
     public bool QuitRequested { get; private set; }
 
-    public ScriptRunner(Runtime rt) { _rt = rt; }
+    public ScriptRunner(Runtime rt)
+    {
+        _rt = rt;
+        _values = new ScriptValues(rt);
+    }
 
     public static string[] ReadFile(string path)
     {
@@ -44,62 +57,75 @@ public sealed class ScriptRunner
 
     public void Run(IReadOnlyList<string> lines)
     {
-        for (int i = 0; i < lines.Count && !QuitRequested; i++)
+        for (int i = 0; i < lines.Count && !QuitRequested; i++) RunLine(i + 1, lines[i]);
+    }
+
+    /// <summary>Runs one line; a line the game cannot follow throws a <see cref="ScriptException"/>, and only that.</summary>
+    public void RunLine(int no, string text)
+    {
+        text = text.Trim();
+        if (text.Length == 0 || text.StartsWith('#')) return;
+        var words = new List<ScriptToken>();
+        if (!ScriptText.TryTokenize(text, words, out var error)) throw new ScriptException(no, text, error);
+        var line = new Line(no, text, words);
+        try { Execute(line); }
+        catch (ScriptException) { throw; }
+        catch (Exception e)
         {
-            var text = lines[i].Trim();
-            if (text.Length == 0 || text.StartsWith('#')) continue;
-            RunLine(i + 1, text);
+            // Whatever the game does with a line, the run ends with a message, not a stack trace.
+            throw new ScriptException(no, text, $"the game failed: {e.GetType().Name}: {e.Message}", e, gameFault: true);
         }
     }
 
     void Frame() { if (StepFrame != null) StepFrame(); else _rt.Frame(FrameSeconds); }
     void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
 
-    public void RunLine(int no, string text)
+    void Execute(Line l)
     {
-        var a = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        string Arg(int k) => k < a.Length ? a[k] : throw new ScriptException(no, text, $"'{a[0]}' needs {k} argument(s)");
-        float Num(int k)
-        {
-            var s = Arg(k);
-            return float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
-                ? v : throw new ScriptException(no, text, $"'{s}' is not a number");
-        }
-        switch (a[0])
+        var cmd = l.Command;
+        if (l.W[0].Quoted || !Usage.TryGetValue(cmd, out var usage))
+            throw l.Fail($"unknown command '{ScriptText.Quote(cmd)}' (known: {string.Join(", ", Usage.Keys)})");
+        switch (cmd)
         {
             case "scene":
-                if (!_rt.Scenes.IsRegistered(Arg(1))) throw new ScriptException(no, text, $"no scene named '{a[1]}'");
-                _rt.Scenes.LoadScene(a[1]);
+                l.Arity(1, 1, usage);
+                if (!_rt.Scenes.IsRegistered(l.Word(1))) throw l.Fail($"no scene named '{ScriptText.Quote(l.Word(1))}' (known: {string.Join(", ", _rt.Scenes.Registered)})");
+                _rt.Scenes.LoadScene(l.Word(1));
                 break;
             case "frames":
-                int n = (int)Num(1);
-                if (n < 0) throw new ScriptException(no, text, "frame count must not be negative");
-                Frames(n);
+                l.Arity(1, 1, usage);
+                Frames(l.Whole(1, 0, MaxFrames, "a frame count"));
                 break;
             case "wait":
-                float s = Num(1);
-                if (s < 0) throw new ScriptException(no, text, "seconds must not be negative");
+            {
+                l.Arity(1, 1, usage);
+                float s = l.Number(1, 0f, MaxFrames * FrameSeconds, "seconds");
                 Frames((int)MathF.Round(s / FrameSeconds));
                 break;
+            }
             case "tap":
             {
-                var p = UiCentre(no, text, Arg(1));
+                l.Arity(1, 1, usage);
+                var p = UiCentre(l, l.Word(1));
                 _rt.UI.InjectPointer(0, p, true); Frame();
                 _rt.UI.InjectPointer(0, p, false); Frame();
                 _rt.UI.ReleaseInjectedPointer(0);
                 break;
             }
             case "down":
-                _rt.UI.InjectPointer(0, UiCentre(no, text, Arg(1)), true); Frame();
+                l.Arity(1, 1, usage);
+                _rt.UI.InjectPointer(0, UiCentre(l, l.Word(1)), true); Frame();
                 break;
             case "up":
-                _rt.UI.InjectPointer(0, UiCentre(no, text, Arg(1)), false); Frame();
+                l.Arity(1, 1, usage);
+                _rt.UI.InjectPointer(0, UiCentre(l, l.Word(1)), false); Frame();
                 _rt.UI.ReleaseInjectedPointer(0);
                 break;
             case "drag":
             {
-                var p = UiCentre(no, text, Arg(1));
-                var d = new Vector2(Num(2), Num(3));
+                l.Arity(3, 3, usage);
+                var p = UiCentre(l, l.Word(1));
+                var d = new Vector2(l.Number(2, -MaxDrag, MaxDrag, "a drag distance"), l.Number(3, -MaxDrag, MaxDrag, "a drag distance"));
                 const int steps = 6;
                 _rt.UI.InjectPointer(0, p, true); Frame();
                 for (int k = 1; k <= steps; k++) { _rt.UI.InjectPointer(0, p + d * k / steps, true); Frame(); }
@@ -109,115 +135,145 @@ public sealed class ScriptRunner
             }
             case "press":
             case "release":
-                if (ActionHook == null || !ActionHook(Arg(1), a[0] == "press"))
-                    throw new ScriptException(no, text, "there is no input hub in this scene");
+                l.Arity(1, 1, usage);
+                if (ActionHook == null || !Answer(() => ActionHook(l.Word(1), cmd == "press"), l))
+                    throw l.Fail("there is no input hub in this scene");
                 Frame();
                 break;
             case "joystick":
-                if (JoystickHook == null || !JoystickHook(new Vector2(Num(1), Num(2))))
-                    throw new ScriptException(no, text, "there is no input hub in this scene");
+            {
+                l.Arity(2, 2, usage);
+                // A stick reaches no further than its rim: each axis from -1 to 1.
+                var dir = new Vector2(l.Number(1, -1f, 1f, "a stick axis"), l.Number(2, -1f, 1f, "a stick axis"));
+                if (JoystickHook == null || !Answer(() => JoystickHook(dir), l)) throw l.Fail("there is no input hub in this scene");
                 Frame();
                 break;
+            }
             case "key":
-                if (!Enum.TryParse<Key>(Arg(1), true, out var key) || key == Key.None)
-                    throw new ScriptException(no, text, $"unknown key '{a[1]}'");
+            {
+                l.Arity(1, 1, usage);
+                var key = KeyNamed(l.Word(1)) ?? throw l.Fail($"unknown key '{ScriptText.Quote(l.Word(1))}'");
                 _rt.Input.SetKey(key, true); Frame();
                 _rt.Input.SetKey(key, false); Frame();
                 break;
-            case "set": Set(no, text, a); break;
-            case "call": Call(no, text, a); break;
+            }
+            case "set": Set(l); break;
+            case "call": Call(l); break;
+            case "spawn": Spawn(l, usage); break;
             case "screenshot":
-                if (ScreenshotHook == null) throw new ScriptException(no, text, "screenshots need a window (run without --headless)");
-                ScreenshotHook(Arg(1));
+                l.Arity(1, 1, usage);
+                if (ScreenshotHook == null) throw l.Fail("screenshots need a window (run without --headless)");
+                ScreenshotHook(FilePath(l, l.Word(1)));
                 break;
             case "dump":
-                try
-                {
-                    var path = Arg(1);
-                    var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                    using var f = File.Create(path);
-                    StateDump.Write(_rt, f);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-                { throw new ScriptException(no, text, $"cannot write the dump: {e.Message}"); }
+                l.Arity(1, 1, usage);
+                Dump(l, FilePath(l, l.Word(1)));
                 break;
-            case "quit": QuitRequested = true; break;
-            default: throw new ScriptException(no, text, $"unknown command '{a[0]}'");
+            case "quit":
+                l.Arity(0, 0, usage);
+                QuitRequested = true;
+                break;
         }
     }
 
-    Vector2 UiCentre(int no, string text, string name)
+    /// <summary>
+    /// A press goes straight into the game's listeners. A listener that throws is logged and the run
+    /// goes on, as when a finger's press reaches it through the UI pass.
+    /// </summary>
+    bool Answer(Func<bool> hook, Line l)
     {
-        var o = _rt.Objects.Find(name) ?? throw new ScriptException(no, text, $"no active object named '{name}'");
-        var rect = o.GetComponent<RectTransform>() ?? throw new ScriptException(no, text, $"'{name}' is not a UI element");
-        return _rt.UI.ScreenCentreOf(rect);
-    }
-
-    SceneObject Object(int no, string text, string name)
-        => _rt.Objects.FindIncludingInactive(name) ?? throw new ScriptException(no, text, $"no object named '{name}'");
-
-    static Component Comp(int no, string text, SceneObject o, string type)
-    {
-        foreach (var c in o.Components) if (c.GetType().Name == type && !c.IsDestroyed) return c;
-        throw new ScriptException(no, text, $"'{o.name}' has no component '{type}'");
-    }
-
-    void Set(int no, string text, string[] a)
-    {
-        if (a.Length < 5) throw new ScriptException(no, text, "usage: set OBJECT COMPONENT FIELD VALUE");
-        var c = Comp(no, text, Object(no, text, a[1]), a[2]);
-        var t = c.GetType();
-        var value = string.Join(' ', a, 4, a.Length - 4);
-        var f = t.GetField(a[3], BindingFlags.Instance | BindingFlags.Public);
-        var p = f == null ? t.GetProperty(a[3], BindingFlags.Instance | BindingFlags.Public) : null;
-        if (f == null && (p == null || !p.CanWrite)) throw new ScriptException(no, text, $"{a[2]} has no settable field '{a[3]}'");
-        var target = f?.FieldType ?? p!.PropertyType;
-        if (!TryConvert(value, target, out var v)) throw new ScriptException(no, text, $"'{value}' is not a {target.Name}");
-        if (f != null) f.SetValue(c, v); else p!.SetValue(c, v);
-    }
-
-    void Call(int no, string text, string[] a)
-    {
-        if (a.Length < 4) throw new ScriptException(no, text, "usage: call OBJECT COMPONENT METHOD [ARG]");
-        var c = Comp(no, text, Object(no, text, a[1]), a[2]);
-        var arg = a.Length > 4 ? string.Join(' ', a, 4, a.Length - 4) : null;
-        foreach (var m in c.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        try { return hook(); }
+        catch (Exception e) when (!_rt.ThrowOnBehaviourException)
         {
-            if (m.Name != a[3]) continue;
-            var ps = m.GetParameters();
-            if (arg == null && ps.Length == 0) { Invoke(no, text, m, c, Array.Empty<object?>()); return; }
-            if (arg != null && ps.Length == 1 && TryConvert(arg, ps[0].ParameterType, out var v)) { Invoke(no, text, m, c, new[] { v }); return; }
+            _rt.Log.Error($"{e.GetType().Name} in the game's answer to '{ScriptText.Quote(l.Text)}': {ScriptText.Escape(e.Message)}");
+            return true;
         }
-        throw new ScriptException(no, text, $"{a[2]} has no method '{a[3]}' taking {(arg == null ? "no argument" : "that argument")}");
     }
 
-    static void Invoke(int no, string text, MethodInfo m, object target, object?[] args)
+    /// <summary>Key names as the Key list spells them, in any case; numbers are not names.</summary>
+    static Key? KeyNamed(string name)
+    {
+        foreach (var n in Enum.GetNames<Key>())
+            if (n != nameof(Key.None) && string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) return Enum.Parse<Key>(n);
+        return null;
+    }
+
+    void Spawn(Line l, string usage)
+    {
+        l.Arity(4, 5, usage);
+        var name = l.Word(1);
+        if (!_rt.Resources.Contains(name)) throw l.Fail($"no template named '{ScriptText.Quote(name)}'");
+        if (_rt.Resources.Load<object>(name) is not SceneObject { IsTemplate: true } template)
+            throw l.Fail($"'{ScriptText.Quote(name)}' is a resource but not a template");
+        var at = new Vector3(
+            l.Number(2, -MaxCoordinate, MaxCoordinate, "a coordinate"),
+            l.Number(3, -MaxCoordinate, MaxCoordinate, "a coordinate"),
+            l.Number(4, -MaxCoordinate, MaxCoordinate, "a coordinate"));
+        var o = Templates.Instantiate(template, at, template.transform.rotation, null);
+        if (l.W.Count > 5) o.name = l.Word(5);
+    }
+
+    static string FilePath(Line l, string path)
+    {
+        if (ScriptText.Escape(path) != path) throw l.Fail("a file name must not hold control characters");
+        try { return Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        { throw l.Fail($"'{ScriptText.Quote(path)}' is not a usable file name: {e.Message}"); }
+    }
+
+    void Dump(Line l, string path)
     {
         try
         {
-            var r = m.Invoke(target, args);
-            if (r is System.Collections.IEnumerator e && target is Behaviour b) b.StartCoroutine(e);
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using var f = File.Create(path);
+            StateDump.Write(_rt, f);
         }
-        catch (TargetInvocationException e) { throw new ScriptException(no, text, $"the call failed: {e.InnerException?.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        { throw l.Fail($"cannot write the dump: {e.Message}"); }
     }
 
-    static bool TryConvert(string s, Type t, out object? v)
+    Vector2 UiCentre(Line l, string name)
     {
-        v = null;
-        var inv = CultureInfo.InvariantCulture;
-        if (t == typeof(string)) { v = s; return true; }
-        if (t == typeof(int) && int.TryParse(s, NumberStyles.Integer, inv, out var i)) { v = i; return true; }
-        if (t == typeof(float) && float.TryParse(s, NumberStyles.Float, inv, out var f)) { v = f; return true; }
-        if (t == typeof(double) && double.TryParse(s, NumberStyles.Float, inv, out var d)) { v = d; return true; }
-        if (t == typeof(bool) && bool.TryParse(s, out var b)) { v = b; return true; }
-        if (t.IsEnum && Enum.TryParse(t, s, true, out var e) && Enum.IsDefined(t, e!)) { v = e; return true; }
-        if (t == typeof(Vector3))
+        var o = _rt.Objects.Find(name) ?? throw l.Fail($"no active object named '{ScriptText.Quote(name)}'");
+        var rect = o.GetComponent<RectTransform>() ?? throw l.Fail($"'{ScriptText.Quote(name)}' is not a UI element");
+        return _rt.UI.ScreenCentreOf(rect);
+    }
+
+    /// <summary>A line split into words, with the checks every command shares.</summary>
+    sealed class Line
+    {
+        public readonly int No;
+        public readonly string Text;
+        public readonly List<ScriptToken> W;
+
+        public Line(int no, string text, List<ScriptToken> words) { No = no; Text = text; W = words; }
+
+        public string Command => W[0].Text;
+        public string Word(int k) => W[k].Text;
+        public ScriptException Fail(string reason) => new(No, Text, reason);
+
+        public void Arity(int min, int max, string usage)
         {
-            var p = s.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
-            if (p.Length == 3 && float.TryParse(p[0], NumberStyles.Float, inv, out var x) && float.TryParse(p[1], NumberStyles.Float, inv, out var y) && float.TryParse(p[2], NumberStyles.Float, inv, out var z))
-            { v = new Vector3(x, y, z); return true; }
+            int n = W.Count - 1;
+            if (n < min) throw Fail($"'{Command}' needs {(min == max ? "" : "at least ")}{min} argument{(min == 1 ? "" : "s")}: {usage}");
+            if (n > max) throw Fail($"'{Command}' takes {(min == max ? "" : "at most ")}{max} argument{(max == 1 ? "" : "s")}: {usage}");
         }
-        return false;
+
+        public float Number(int k, float min, float max, string what)
+        {
+            if (!ScriptValues.TryFinite(Word(k), out var d, out var reason)) throw Fail(reason);
+            if (d < min || d > max) throw Fail(FormattableString.Invariant($"{what} must be from {min:0.##} to {max:0.##}, not {ScriptText.Quote(Word(k))}"));
+            return (float)d;
+        }
+
+        public int Whole(int k, int min, int max, string what)
+        {
+            var s = Word(k);
+            if (!long.TryParse(s, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+                throw Fail($"{what} must be a whole number from {min} to {max}, not '{ScriptText.Quote(s)}'");
+            return (int)n;
+        }
     }
 }

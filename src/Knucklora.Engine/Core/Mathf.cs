@@ -80,8 +80,12 @@ public static class VectorMath
     /// <summary>Rotation whose forward (+Z) looks along <paramref name="forward"/> with the given up.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        if (forward.LengthSquared() < 1e-10f) return Quaternion.Identity;
-        Vector3 f = Vector3.Normalize(forward);
+        // Scaled to their largest component first: a long vector's squared length would overflow to
+        // infinity and normalize to NaN.
+        float fMax = MaxAbs(forward), uMax = MaxAbs(up);
+        if (!float.IsFinite(fMax) || forward.LengthSquared() < 1e-10f) return Quaternion.Identity;
+        Vector3 f = Vector3.Normalize(forward / fMax);
+        if (float.IsFinite(uMax) && uMax > 0f) up /= uMax;
         Vector3 r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-10f) r = Vector3.Cross(Vector3.UnitX, f);
         r = Vector3.Normalize(r);
@@ -91,6 +95,8 @@ public static class VectorMath
     }
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+
+    static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     /// <summary>Rotation from Euler angles in degrees, applied Z, then X, then Y (yaw outermost).</summary>
     public static Quaternion Euler(float xDeg, float yDeg, float zDeg)

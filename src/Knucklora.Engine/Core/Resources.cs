@@ -12,6 +12,8 @@ public sealed class ResourceStore
     public void Register(string name, Func<object> factory) { _factories[name] = factory; _loaded.Remove(name); }
     public void Register(string name, object value) { _loaded[name] = value; _factories.Remove(name); }
     public bool Contains(string name) => _loaded.ContainsKey(name) || _factories.ContainsKey(name);
+    /// <summary>Every registered name, loaded or not, in no particular order.</summary>
+    public IEnumerable<string> Names => _loaded.Keys.Concat(_factories.Keys);
 
     public T? Load<T>(string name) where T : class
     {

@@ -25,6 +25,8 @@ public sealed class Runtime : IDisposable
     public AudioSystem Audio { get; }
     public InputState Input { get; } = new();
     public ResourceStore Resources { get; } = new();
+    /// <summary>Static types the dump shows and scripts may write ("set static"); the game adds its own at boot.</summary>
+    public Automation.SessionStatics Statics { get; } = new();
 
     /// <summary>
     /// The store game code reaches through <see cref="PrefsStore"/>. A fresh runtime has its own

@@ -6,6 +6,8 @@ public sealed class TimeState
     public const float FixedStep = 0.02f;
     /// <summary>A long frame is cut to this much game time, so the physics never spirals to catch up.</summary>
     public const float MaxFrameDelta = 1f / 3f;
+    /// <summary>Fastest game speed: 100 times as fast already runs 83 physics steps a frame.</summary>
+    public const float MaxTimeScale = 100f;
 
     public float TimeScale = 1f;
     public float DeltaTime;            // scaled, of the current frame (FixedStep inside physics steps)
@@ -25,8 +27,12 @@ public sealed class TimeState
 public static class Time
 {
     static TimeState S => Runtime.Current.Time;
-    /// <summary>Game speed: 1 normal, 0.3 slow motion, 0 frozen.</summary>
-    public static float timeScale { get => S.TimeScale; set => S.TimeScale = Math.Max(0f, value); }
+    /// <summary>Game speed: 1 normal, 0.3 slow motion, 0 frozen; kept from 0 to 100 (a NaN is ignored).</summary>
+    public static float timeScale
+    {
+        get => S.TimeScale;
+        set { if (!float.IsNaN(value)) S.TimeScale = Math.Clamp(value, 0f, TimeState.MaxTimeScale); }
+    }
     /// <summary>Scaled seconds of this frame; inside FixedUpdate, the physics step.</summary>
     public static float deltaTime => S.inFixedStep ? fixedDeltaTime * S.TimeScale : S.DeltaTime;
     public static float unscaledDeltaTime => S.UnscaledDeltaTime;

@@ -49,7 +49,9 @@ public sealed class Transform : Component
         set
         {
             if (_parent == null) { localPosition = value; return; }
-            Matrix4x4.Invert(_parent.localToWorldMatrix, out var inv);
+            // NOTE: under a parent scaled to nothing every world point is the parent's own; there is
+            // no local position to solve for, and the failed inverse would write NaN.
+            if (!Matrix4x4.Invert(_parent.localToWorldMatrix, out var inv)) return;
             localPosition = Vector3.Transform(value, inv);
         }
     }

@@ -59,6 +59,10 @@ internal sealed class ColliderShape : TransformedShape
         MathF.Abs(a.M21 - b.M21) + MathF.Abs(a.M22 - b.M22) + MathF.Abs(a.M23 - b.M23) +
         MathF.Abs(a.M31 - b.M31) + MathF.Abs(a.M32 - b.M32) + MathF.Abs(a.M33 - b.M33) < 1e-5f;
 
+    // NOTE: the solver's inertia grows with the square of a shape's size and of its distance from
+    // the body; past these bounds it overflows and the solver throws, so sizes and offsets are cut.
+    const float MinExtent = 1e-4f, MaxExtent = 1e5f;
+
     public static ColliderShape Create(Collider c, BodyEntry body)
     {
         var s = Vector3.Abs(c.transform.lossyScale);
@@ -67,11 +71,11 @@ internal sealed class ColliderShape : TransformedShape
         switch (c)
         {
             case BoxCollider b:
-                dims = Vector3.Max(Vector3.Abs(b.size) * s * 0.5f, new Vector3(1e-4f));
+                dims = Vector3.Clamp(Vector3.Abs(b.size) * s * 0.5f, new Vector3(MinExtent), new Vector3(MaxExtent));
                 inner = new BoxShape(dims.X * 2, dims.Y * 2, dims.Z * 2); kind = ShapeKind.Box; break;
             case SphereCollider sp:
             {
-                float r = MathF.Max(MathF.Abs(sp.radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), 1e-4f);
+                float r = Math.Clamp(MathF.Abs(sp.radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinExtent, MaxExtent);
                 dims = new Vector3(r, 0, 0); inner = new SphereShape(r); kind = ShapeKind.Sphere; break;
             }
             case CapsuleCollider cap:
@@ -79,8 +83,8 @@ internal sealed class ColliderShape : TransformedShape
                 // The solver's capsule runs along Y; other directions are a rotation of it.
                 float along = cap.direction == 0 ? s.X : cap.direction == 2 ? s.Z : s.Y;
                 float across = cap.direction == 0 ? MathF.Max(s.Y, s.Z) : cap.direction == 2 ? MathF.Max(s.X, s.Y) : MathF.Max(s.X, s.Z);
-                float r = MathF.Max(MathF.Abs(cap.radius) * across, 1e-4f);
-                float len = MathF.Max(MathF.Abs(cap.height) * along - 2 * r, 0f);
+                float r = Math.Clamp(MathF.Abs(cap.radius) * across, MinExtent, MaxExtent);
+                float len = Math.Clamp(MathF.Abs(cap.height) * along - 2 * r, 0f, MaxExtent);
                 dims = new Vector3(r, len * 0.5f, 0); inner = new CapsuleShape(r, len); kind = ShapeKind.Capsule;
                 if (cap.direction == 0) axis = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
                 else if (cap.direction == 2) axis = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
@@ -99,7 +103,7 @@ internal sealed class ColliderShape : TransformedShape
         var world = t.TransformPoint(c.center);
         var bodyRot = body.transform.rotation;
         var inv = Quaternion.Inverse(bodyRot);
-        offset = PhysMath.J(Vector3.Transform(world - body.transform.position, inv));
+        offset = PhysMath.J(Vector3.Clamp(Vector3.Transform(world - body.transform.position, inv), new Vector3(-MaxExtent), new Vector3(MaxExtent)));
         var q = Quaternion.Normalize(inv * t.rotation * axis);
         rot = JMatrix.CreateFromQuaternion(PhysMath.J(q));
     }
@@ -201,7 +205,15 @@ internal sealed class BodyEntry
         {
             mass = r.mass;
             massDirty = false;
-            jb.SetMassInertia(MathF.Max(mass, 1e-4f));
+            float m = float.IsFinite(mass) ? Math.Clamp(mass, 1e-4f, 1e9f) : 1f;
+            try { jb.SetMassInertia(m); }
+            catch (InvalidOperationException)
+            {
+                // NOTE: a sliver thousands of times longer than it is thick gives an inertia the
+                // solver's float sums cannot invert; it turns as a ball of half a metre instead.
+                var ball = new JSymmetricMatrix(0.1f * m, 0, 0, 0.1f * m, 0, 0.1f * m);
+                jb.SetMassInertia(in ball, m);
+            }
         }
     }
 }

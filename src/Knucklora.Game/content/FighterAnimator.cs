@@ -2,6 +2,7 @@
 // in one place. Each state plays the hand-keyed clip of its name (content/rig/FighterClips), used
 // as authored: its length, loop and events are the animator's.
 using Knucklora.Engine;
+using static Knucklora.Game.Content.ControllerParts;
 
 namespace Knucklora.Game.Content;
 
@@ -24,8 +25,9 @@ public static class FighterAnimator
         AnimParams.GRABCOMBOHIT3KNOCK, AnimParams.MAGICKICK, AnimParams.UseWeapon, AnimParams.Hit1, AnimParams.Hit2, AnimParams.Pickup,
     };
 
+    // "Missed" is set when an enemy gets past the fighter; no state answers it, the fight goes on.
     public static readonly string[] Triggers = Concat(AttackTriggers,
-        AnimParams.JumpUp, AnimParams.idle_tovan, AnimParams.KnockDown_Up, AnimParams.KnockDown_Down, AnimParams.KnockDown_End, AnimParams.StandUp);
+        AnimParams.JumpUp, AnimParams.idle_tovan, AnimParams.KnockDown_Up, AnimParams.KnockDown_Down, AnimParams.KnockDown_End, AnimParams.StandUp, AnimParams.Missed);
 
     public static readonly string[] Bools = { AnimParams.JumpInProgress, AnimParams.Run, AnimParams.isGrounded, AnimParams.Falling, AnimParams.JumpKickActive, AnimParams.Defend, AnimParams.Death };
     public static readonly string[] Floats = { AnimParams.MovementSpeed };
@@ -73,34 +75,5 @@ public static class FighterAnimator
         c.transitions.Add(Exit("StandUp", "Idle"));
         c.transitions.Add(Any("Death", 0.1f, self: false, When("Death")));
         return c;
-    }
-
-    static AnimatorCondition When(string p) => new() { parameter = p, mode = "If" };
-    static AnimatorCondition IfNot(string p) => new() { parameter = p, mode = "IfNot" };
-    static AnimatorCondition Greater(string p, float v) => new() { parameter = p, mode = "Greater", threshold = v };
-    static AnimatorCondition Less(string p, float v) => new() { parameter = p, mode = "Less", threshold = v };
-
-    static AnimatorTransition Any(string to, float blend, bool self, params AnimatorCondition[] when)
-    {
-        var t = new AnimatorTransition { from = "", to = to, duration = blend, canTransitionToSelf = self };
-        t.conditions.AddRange(when);
-        return t;
-    }
-
-    static AnimatorTransition From(string from, string to, float blend, params AnimatorCondition[] when)
-    {
-        var t = new AnimatorTransition { from = from, to = to, duration = blend };
-        t.conditions.AddRange(when);
-        return t;
-    }
-
-    static AnimatorTransition Exit(string from, string to) => new() { from = from, to = to, hasExitTime = true, exitTime = 1f, duration = 0.1f };
-
-    static string[] Concat(string[] a, params string[] b)
-    {
-        var r = new string[a.Length + b.Length];
-        a.CopyTo(r, 0);
-        b.CopyTo(r, a.Length);
-        return r;
     }
 }

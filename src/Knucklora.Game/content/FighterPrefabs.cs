@@ -37,15 +37,18 @@ public static class FighterPrefabs
         var rb = t.AddComponent<Rigidbody>();
         rb.constraints = RigidbodyConstraints.FreezeRotation;
         rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        var look = FighterLooks.Players[fighter - 1];
         var cap = t.AddComponent<CapsuleCollider>();
-        cap.radius = 0.3f;
-        cap.height = 1.8f;
-        cap.center = new Vector3(0, 0.9f, 0);
+        cap.radius = CapsuleRadius[fighter - 1];
+        cap.height = look.height;
+        cap.center = new Vector3(0, look.height * 0.5f, 0);
         var state = t.AddComponent<UnitState>();
         var health = t.AddComponent<HealthSystem>();
         health.MaxHp = health.CurrentHp = 100;
         var move = t.AddComponent<PlayerMovement>();
-        move.CollisionLayer = LayerMask.GetMask(LayerNames.Environment);
+        // An enemy or a breakable ahead stops the advance as a wall does, at fighting range.
+        move.CollisionLayer = LayerMask.GetMask(LayerNames.Environment, LayerNames.Enemy, LayerNames.DestroyableObject);
+        move.lookAheadDistance = LookAheadDistance;
         move.currentDirection = DIRECTION.Right;
         move.jumpUpVoice = GameSounds.JumpUp;
         move.jumpLandVoice = GameSounds.Land;
@@ -55,7 +58,7 @@ public static class FighterPrefabs
 
         // The jointed body and its hand-keyed clips; the clip library maps the controller's state
         // names onto its own clip names, so the controller takes it as it is.
-        var model = FighterRig.BuildModel(t, FighterLooks.Players[fighter - 1]);
+        var model = FighterRig.BuildModel(t, look);
         var anim = model.AddComponent<Animator>();
         anim.runtimeAnimatorController = FighterAnimator.Build(FighterClips.ForController());
         var ua = model.AddComponent<UnitAnimator>();
@@ -63,6 +66,26 @@ public static class FighterPrefabs
         ua.DefendEffect = Resources.Load(ResourceNames.DefendSpark);
         ua.DustEffectLand = ua.DustEffectJump = Resources.Load(ResourceNames.Dust);
         state.Player_Animator = anim;
+        // A grabbed enemy is held here, in front at the length of the holding arms.
+        var grab = t.CreateChild("GrabPoint");
+        grab.transform.localPosition = new Vector3(-GrabDistance, 0, 0);
+        state.point_for_Grab = grab;
         return t;
     }
+
+    /// <summary>
+    /// The body capsule of each fighter: the torso's depth in front of the feet, so a blow that
+    /// reaches the capsule reaches the body.
+    /// </summary>
+    public static readonly float[] CapsuleRadius = { 0.25f, 0.23f, 0.27f };
+
+    /// <summary>
+    /// How far ahead of the body the advance looks for something in the way: it stops with an
+    /// enemy at fighting range (the fighter's capsule, this and the enemy's capsule). Enemies walk
+    /// up to their own attack range, a little nearer, so both sides' blows meet the body.
+    /// </summary>
+    public const float LookAheadDistance = 0.7f;
+
+    /// <summary>Where a grabbed enemy stands in front of the fighter (the player's model looks along the root's −X).</summary>
+    public const float GrabDistance = 0.85f;
 }

@@ -16,6 +16,7 @@ public static class GameResources
         store.Register(ResourceNames.HitRed, () => Sparks("hit-red-1", new Color(1f, 0.25f, 0.15f), new Color(0.6f, 0.05f, 0.02f, 0f), 14));
         store.Register(ResourceNames.DefendSpark, () => Sparks("defend-spark-1", new Color(0.6f, 0.85f, 1f), new Color(0.3f, 0.5f, 1f, 0f), 10));
         store.Register(ResourceNames.Dust, () => Dust("dust-1"));
+        Enemies.EnemyPrefabs.Register(store);
     }
 
     static SceneObject Template<T>(string name) where T : Component, new()

@@ -24,7 +24,7 @@ public static class AnimParams
     public const string IDLE_TOVAN_ENEMY = "IDLE_TOVAN_ENEMY";
     /// <summary>Enemy: a blow taken in the grab's hold, the block, the blow taken lying down, dying.</summary>
     public const string GRABHIT = "GRABHIT", GroundHit = "GroundHit";
-    /// <summary>Player: an enemy got past (set on the fighter's model).</summary>
+    /// <summary>Player: an enemy got past (set on the fighter's model; no state answers it, the fight goes on).</summary>
     public const string Missed = "Missed";
 
     // ---- bools and floats ------------------------------------------------------------------

@@ -40,7 +40,7 @@ public class SandboxPlayTests : IDisposable
             "tap PunchButton", "wait 0.15",
             "tap PunchButton", "wait 0.3");
         Assert.True(root.GetProperty("time").GetDouble() > 2.9);
-        Assert.True(Obj(root, "Player").GetProperty("position")[0].GetDouble() < -3f, "the fighter did not advance");
+        Assert.True(Obj(root, "Player").GetProperty("position")[0].GetDouble() < -2.6f, "the fighter did not advance"); // to punching range of the post at -4
         Assert.Equal(2, Comp(root, "Player", "PlayerCombat").GetProperty("attackNum").GetInt32()); // the third punch
         Assert.Equal("PUNCH", Comp(root, "Player", "UnitState").GetProperty("currentState").GetString());
         Assert.True(Comp(root, "Dummy1", "TrainingDummy").GetProperty("hitCount").GetInt32() >= 2, "the post was not hit");

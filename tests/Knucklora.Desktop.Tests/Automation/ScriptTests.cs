@@ -74,6 +74,57 @@ public class ScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_script_spawns_a_fighter_writes_session_statics_and_the_dump_reads_them_back()
+    {
+        var dump = Path.Combine(dir, "d.json");
+        var (code, err) = Run(
+            "wait 1",
+            "spawn PlayerPrefab2 2 0 0 Rival",
+            "set static GameManager waves_completed true",
+            "set static GameManager1 music_volume 0.25",
+            "press Defend",
+            "set Player UnitState currentState GRABCOMBO",
+            "dump " + dump);
+        Assert.True(code == 0, err);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var root = doc.RootElement;
+        JsonElement Obj(string path) => root.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == path);
+
+        var statics = root.GetProperty("statics");
+        Assert.True(statics.GetProperty("InputManager").GetProperty("defendKeyDown").GetBoolean());
+        Assert.True(statics.GetProperty("GameManager").GetProperty("waves_completed").GetBoolean());
+        Assert.Equal(0.25, statics.GetProperty("GameManager1").GetProperty("music_volume").GetDouble());
+        Assert.Equal(JsonValueKind.Array, statics.GetProperty("EnemyManager").GetProperty("enemyList").ValueKind);
+        Assert.Equal(1.0, statics.GetProperty("Time").GetProperty("timeScale").GetDouble());
+
+        // The exact name, not the first that matches regardless of case (GrabCombo).
+        Assert.Equal("GRABCOMBO", Obj("Player").GetProperty("components").GetProperty("UnitState").GetProperty("currentState").GetString());
+        var rival = Obj("Rival");
+        Assert.Equal(2.0, rival.GetProperty("position")[0].GetDouble(), 3);
+        Assert.Equal(3, rival.GetProperty("velocity").GetArrayLength());
+        Assert.Equal(3, rival.GetProperty("forward").GetArrayLength());
+        Assert.InRange(rival.GetProperty("yaw").GetDouble(), 0.0, 360.0);
+        var animator = Obj("Rival/Model").GetProperty("animator");
+        Assert.False(string.IsNullOrEmpty(animator.GetProperty("state").GetString()));
+        Assert.Equal(JsonValueKind.False, animator.GetProperty("parameters").GetProperty("Punch1").ValueKind);
+    }
+
+    [Theory]
+    [InlineData("frames 1e30", "a frame count must be a whole number")]
+    [InlineData("set Player UnitState currentState grabcombo", "'grabcombo' is not a UNITSTATE")]
+    [InlineData("set Player Rigidbody mass NaN", "'NaN' is not a finite number")]
+    [InlineData("set Player PlayerMovement walkSpeed 3.5e38", "'3.5e38' is out of range for a float")]
+    [InlineData("call Player PlayerCombat GetComponent", "it is generic")]
+    [InlineData("spawn NoSuchThing 0 0 0", "no template named 'NoSuchThing'")]
+    public void Hostile_lines_exit_with_the_script_error_code_and_one_clear_line(string bad, string reason)
+    {
+        var (code, err) = Run("frames 1", bad);
+        Assert.Equal(3, code);
+        Assert.Contains("script line 2", err);
+        Assert.Contains(reason, err);
+    }
+
+    [Fact]
     public void Unknown_options_are_refused()
     {
         Assert.Null(Options.Parse(new[] { "--fly" }, out var e));

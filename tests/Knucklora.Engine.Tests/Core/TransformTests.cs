@@ -42,5 +42,20 @@ public class TransformTests
         Assert.Equal(new Vector3(1, 1, 1), Round(o.transform.lossyScale));
     }
 
+    [Fact]
+    public void Extreme_but_finite_writes_never_turn_a_pose_to_NaN()
+    {
+        using var rt = World.Create();
+        var o = new SceneObject("o");
+        o.transform.forward = new Vector3(3e38f, 0, 1e30f);      // its squared length is no float
+        Assert.Equal(new Vector3(1, 0, 0), Round(o.transform.forward));
+        var flat = new SceneObject("flat");
+        flat.transform.localScale = Vector3.Zero;
+        var c = new SceneObject("c", flat.transform);
+        c.transform.localPosition = new Vector3(1, 2, 3);
+        c.transform.position = new Vector3(5, 5, 5);              // no local point lands there: left as it was
+        Assert.Equal(new Vector3(1, 2, 3), c.transform.localPosition);
+    }
+
     static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
 }

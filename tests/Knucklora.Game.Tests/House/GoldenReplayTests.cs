@@ -16,7 +16,7 @@ namespace Knucklora.Game.Tests.House;
 public class GoldenReplayTests(ITestOutputHelper output)
 {
     /// <summary>The hash of the end state; update it only for a change meant to alter the fight.</summary>
-    const string Golden = "CC2329AFD74725A3";
+    const string Golden = "2246415611739405";
 
     // Walk up to the first post, combos on it, step round it, break the crate, a few automatic
     // attacks on the way to the next post, a jump kick, a block.

@@ -17,19 +17,8 @@ public class FighterClipsTests : IDisposable
         "Reset_After_Magic_Kick", "Set_Enemy_Pose_For_Magic_Kick", "Set_Enemy_Pose_For_Running_Kick", "Set_Enemy_Pose_For_Running_Punch",
     };
 
-    public static TheoryData<string> AllClips()
-    {
-        var d = new TheoryData<string>();
-        foreach (var name in FighterClips.Specs.Keys) d.Add(name);
-        return d;
-    }
-
-    public static TheoryData<string> AttackClips()
-    {
-        var d = new TheoryData<string>();
-        foreach (var a in FighterClips.Attacks) d.Add(a.clip);
-        return d;
-    }
+    public static TheoryData<string, string> AllClips() => ClipSets.All();
+    public static TheoryData<string, string> AttackClips() => ClipSets.AllAttacks();
 
     [Fact]
     public void Every_state_of_the_controller_plays_its_authored_clip()
@@ -49,9 +38,9 @@ public class FighterClipsTests : IDisposable
     }
 
     [Theory, MemberData(nameof(AllClips))]
-    public void Events_are_known_by_name_and_fall_inside_the_clip(string name)
+    public void Events_are_known_by_name_and_fall_inside_the_clip(string set, string name)
     {
-        var spec = FighterClips.Spec(name)!;
+        var spec = ClipSets.Spec(set, name);
         foreach (var e in spec.Events)
         {
             Assert.Contains(e.function, KnownEvents);
@@ -59,7 +48,7 @@ public class FighterClipsTests : IDisposable
             if (e.function is "PlaySFX" or "SpawnProjectile") Assert.False(string.IsNullOrEmpty(e.text), $"{name}: {e.function} without a name");
         }
         // The baked clip carries the same events, with their arguments.
-        var baked = FighterClips.Clip(name)!.events;
+        var baked = ClipSets.Baked(set, name).events;
         Assert.Equal(spec.Events.Count, baked.Count);
         for (int i = 0; i < baked.Count; i++)
         {
@@ -69,21 +58,21 @@ public class FighterClipsTests : IDisposable
     }
 
     [Theory, MemberData(nameof(AttackClips))]
-    public void Attacks_land_at_full_extension_and_recover_after(string name)
+    public void Attacks_land_at_full_extension_and_recover_after(string set, string name)
     {
-        var timing = FighterClips.Attacks.Single(a => a.clip == name);
+        var timing = ClipSets.Attacks(set).Single(a => a.clip == name);
         Assert.True(timing.hit > 0f, $"{name} never lands");
         // The jump kick is ended by the landing, not by the clip.
         if (name != "JumpKick") Assert.InRange(timing.ready, timing.hit + 0.1f, timing.length);
 
         // The striking part reaches farthest exactly when the hit is checked: not before, not after.
-        var probe = new RigProbe(FighterLooks.Player1);
-        var spec = FighterClips.Spec(name)!;
+        var probe = new RigProbe(ClipSets.Look(set, name));
+        var spec = ClipSets.Spec(set, name);
         var dir = RigProbe.Direction(timing.reach);
         float best = float.MinValue, bestAt = 0f;
         float end = timing.ready > 0 ? timing.ready : timing.length;
         // A flurry: each blow owns the time up to half way to the next.
-        var hits = FighterClips.HitTimes(name);
+        var hits = ClipSets.HitTimes(set, name);
         if (hits.Length > 1) end = (hits[0] + hits[1]) * 0.5f;
         for (float t = 0f; t <= end; t += 1f / 60f)
         {
@@ -97,14 +86,14 @@ public class FighterClipsTests : IDisposable
         // And it is a real reach: well away from where the guard holds the same part (stamps and
         // hammer fists end on the ground, where the guard's feet already are).
         if (timing.reach == Reach.Down) return;
-        probe.Pose.Apply(FighterPoses.Guard);
+        probe.Pose.Apply(ClipSets.Spec(set, name), 0f);
         Assert.True(atHit - probe.Extreme(timing.striker, dir) > 0.15f, $"{name}: the blow hardly leaves the guard");
     }
 
     [Theory, MemberData(nameof(AllClips))]
-    public void Clips_sample_to_finite_poses_and_loops_close(string name)
+    public void Clips_sample_to_finite_poses_and_loops_close(string set, string name)
     {
-        var spec = FighterClips.Spec(name)!;
+        var spec = ClipSets.Spec(set, name);
         Span<Vector3> euler = stackalloc Vector3[Pose.BoneCount];
         for (float t = 0f; t <= spec.length; t += 1f / 30f)
         {
@@ -125,14 +114,21 @@ public class FighterClipsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Idle")]
-    [InlineData("Defend")]
-    [InlineData("Punch1")]
-    [InlineData("Punch2")]
-    public void Grounded_clips_keep_the_feet_on_the_ground(string name)
+    [InlineData(ClipSets.Fighters, "Idle")]
+    [InlineData(ClipSets.Fighters, "Defend")]
+    [InlineData(ClipSets.Fighters, "Punch1")]
+    [InlineData(ClipSets.Fighters, "Punch2")]
+    [InlineData(ClipSets.Street, "Idle")]
+    [InlineData(ClipSets.Street, "BlockerIdle")]
+    [InlineData(ClipSets.Street, "HeavyIdle")]
+    [InlineData(ClipSets.Street, "Defend")]
+    [InlineData(ClipSets.Street, "EnemyJab")]
+    [InlineData(ClipSets.Street, "EnemyStraight")]
+    [InlineData(ClipSets.Street, "EnemyHammer")]
+    public void Grounded_clips_keep_the_feet_on_the_ground(string set, string name)
     {
         var probe = new RigProbe(FighterLooks.Player3);
-        var spec = FighterClips.Spec(name)!;
+        var spec = ClipSets.Spec(set, name);
         foreach (var k in spec.Keys)
         {
             probe.Pose.Apply(spec, k.time);
@@ -141,12 +137,12 @@ public class FighterClipsTests : IDisposable
     }
 
     [Theory, MemberData(nameof(AllClips))]
-    public void No_part_sinks_into_the_street(string name)
+    public void No_part_sinks_into_the_street(string set, string name)
     {
         // The camera sees the fighter side-on at foot level: a shin or a shoulder through the
         // asphalt shows at once. Sampled between keys too, where easing can swing a limb low.
         var probe = new RigProbe(FighterLooks.Player3);
-        var spec = FighterClips.Spec(name)!;
+        var spec = ClipSets.Spec(set, name);
         float lowest = float.MaxValue, at = 0f;
         Bone worst = Bone.Pelvis;
         for (float t = 0f; t <= spec.length + 1e-4f; t += 1f / 30f)

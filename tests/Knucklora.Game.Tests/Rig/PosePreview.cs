@@ -25,8 +25,9 @@ internal sealed class PosePreview
     }
 
     /// <summary>Draws every mesh under <paramref name="root"/>, seen along <paramref name="viewDir"/>, in a panel of the image.</summary>
-    public void Draw(SceneObject root, Vector3 viewDir, int panelX, int panelW, float pixelsPerMetre, Vector3 lookAt)
+    public void Draw(SceneObject root, Vector3 viewDir, int panelX, int panelW, float pixelsPerMetre, Vector3 lookAt, int panelY = 0, int panelH = -1)
     {
+        if (panelH < 0) panelH = _h;
         var view = VectorMath.LookRotation(viewDir);
         var inv = Quaternion.Inverse(view);
         var light = Vector3.Normalize(new Vector3(-0.4f, 0.8f, -0.5f));
@@ -48,16 +49,16 @@ internal sealed class PosePreview
                 var col = mesh.colors[t[i]];
                 float lit = 0.45f + 0.55f * Math.Max(0f, Vector3.Dot(n, light));
                 float rim = MathF.Pow(1f - Math.Abs(Vector3.Dot(n, viewDir)), 3f) * 0.25f;
-                Tri(Project(a, inv, lookAt, panelX, panelW, pixelsPerMetre), Project(b, inv, lookAt, panelX, panelW, pixelsPerMetre),
-                    Project(c, inv, lookAt, panelX, panelW, pixelsPerMetre), col.r * lit + rim, col.g * lit + rim, col.b * lit + rim);
+                Tri(Project(a, inv, lookAt, panelX, panelW, panelY, panelH, pixelsPerMetre), Project(b, inv, lookAt, panelX, panelW, panelY, panelH, pixelsPerMetre),
+                    Project(c, inv, lookAt, panelX, panelW, panelY, panelH, pixelsPerMetre), col.r * lit + rim, col.g * lit + rim, col.b * lit + rim);
             }
         }
     }
 
-    Vector3 Project(Vector3 p, Quaternion inv, Vector3 lookAt, int panelX, int panelW, float ppm)
+    Vector3 Project(Vector3 p, Quaternion inv, Vector3 lookAt, int panelX, int panelW, int panelY, int panelH, float ppm)
     {
         var v = Vector3.Transform(p - lookAt, inv);
-        return new Vector3(panelX + panelW * 0.5f - v.X * ppm, _h * 0.55f - v.Y * ppm, v.Z);
+        return new Vector3(panelX + panelW * 0.5f - v.X * ppm, panelY + panelH * 0.55f - v.Y * ppm, v.Z);
     }
 
     void Tri(Vector3 a, Vector3 b, Vector3 c, float r, float g, float bl)
@@ -147,33 +148,37 @@ public class PosePreviewSheets
         // The cast, front and side.
         var cast = new List<FighterLook>(FighterLooks.Players);
         cast.AddRange(FighterLooks.Enemies);
-        var sheet = new PosePreview(180 * cast.Count, 560);
+        var sheet = new PosePreview(220 * cast.Count, 600);
         for (int i = 0; i < cast.Count; i++)
         {
             var unit = FighterRig.BuildTemplate(cast[i]);
             new RigPose(unit.transform.Find(RigBones.Model)!).Apply(FighterClips.Spec("Idle")!, 0f);
-            sheet.Draw(unit, Vector3.Normalize(new Vector3(0.5f, -0.15f, -1f)), i * 180, 180, 240f, new Vector3(0, 1.0f, 0));
+            sheet.Draw(unit, Vector3.Normalize(new Vector3(0.5f, -0.15f, -1f)), i * 220, 220, 240f, new Vector3(0, 1.05f, 0));
         }
         sheet.Save(Path.Combine(dir, "cast.png"));
 
-        foreach (var (name, spec) in FighterClips.Specs)
+        foreach (var (name, spec) in FighterClips.Specs) Sheet(dir, only, name, spec, FighterLooks.Player1);
+        foreach (var (name, spec) in EnemyClips.Specs) Sheet(dir, only, "enemy." + name, spec, ClipSets.Look(ClipSets.Street, name));
+    }
+
+    /// <summary>Each clip's key times side by side, as the fight camera sees them, over the street line.</summary>
+    static void Sheet(string dir, string? only, string name, ClipSpec spec, FighterLook look)
+    {
+        if (!string.IsNullOrEmpty(only) && !only.Split(',').Contains(name)) return;
+        var times = new List<float>();
+        foreach (var k in spec.Keys) times.Add(k.time);
+        var unit = FighterRig.BuildTemplate(look);
+        var rig = new RigPose(unit.transform.Find(RigBones.Model)!);
+        int cell = 200;
+        var img = new PosePreview(cell * times.Count, 760);
+        // The street: anything below this line is inside the ground.
+        img.Line((int)(760 * 0.55f + 0.9f * 170f), 120);
+        for (int i = 0; i < times.Count; i++)
         {
-            if (!string.IsNullOrEmpty(only) && !only.Split(',').Contains(name)) continue;
-            var times = new List<float>();
-            foreach (var k in spec.Keys) times.Add(k.time);
-            var unit = FighterRig.BuildTemplate(FighterLooks.Player1);
-            var rig = new RigPose(unit.transform.Find(RigBones.Model)!);
-            int cell = 200;
-            var img = new PosePreview(cell * times.Count, 760);
-            // The street: anything below this line is inside the ground.
-            img.Line((int)(760 * 0.55f + 0.9f * 170f), 120);
-            for (int i = 0; i < times.Count; i++)
-            {
-                rig.Apply(spec, times[i]);
-                // As the fight camera sees it: the model is turned to the fight line, so this is its profile.
-                img.Draw(unit, new Vector3(0, 0, -1f), i * cell, cell, 170f, new Vector3(0, 0.9f, 0));
-            }
-            img.Save(Path.Combine(dir, name + ".png"));
+            rig.Apply(spec, times[i]);
+            // As the fight camera sees it: the model is turned to the fight line, so this is its profile.
+            img.Draw(unit, new Vector3(0, 0, -1f), i * cell, cell, 170f, new Vector3(0, 0.9f, 0));
         }
+        img.Save(Path.Combine(dir, name + ".png"));
     }
 }

@@ -31,6 +31,25 @@ internal sealed class RigProbe
         return best;
     }
 
+    /// <summary>Where a part touches the street: the middle of its vertices within a centimetre of its lowest one (world).</summary>
+    public Vector3 Contact(Bone b)
+    {
+        var r = Renderer(b);
+        var m = r.transform.localToWorldMatrix;
+        float low = float.MaxValue;
+        foreach (var v in r.mesh!.vertices) low = Math.Min(low, Vector3.Transform(v, m).Y);
+        Vector3 sum = Vector3.Zero;
+        int n = 0;
+        foreach (var v in r.mesh.vertices)
+        {
+            var w = Vector3.Transform(v, m);
+            if (w.Y > low + 0.01f) continue;
+            sum += w;
+            n++;
+        }
+        return sum / n;
+    }
+
     /// <summary>Height of the lowest point of either shoe.</summary>
     public float SoleHeight() => -Math.Max(Extreme(Bone.Foot_L, -Vector3.UnitY), Extreme(Bone.Foot_R, -Vector3.UnitY));
 

@@ -61,7 +61,10 @@ public class SandboxSceneTests
         w.Wait(2.5f);
         float postX = SandboxScene.DummyX[0];
         var x = w.Player.transform.position.X;
-        Assert.InRange(x, postX + 0.5f, postX + 1.0f); // stopped in front of the post, within punching reach
+        // Stopped in front of the post at punching reach: the advance sees it that far ahead (the
+        // post's box is 0.6 wide).
+        float stop = Knucklora.Game.Content.FighterPrefabs.LookAheadDistance + Knucklora.Game.Content.FighterPrefabs.CapsuleRadius[0] + 0.3f;
+        Assert.InRange(x, postX + stop - 0.1f, postX + stop + 0.02f);
         w.Bridge.Joystick(new Vector2(0, -1));         // toward the camera
         w.Wait(1f);
         w.Bridge.Joystick(Vector2.Zero);

@@ -20,6 +20,7 @@
 // | KnockdownVoice, DeathVoice        | 0.15    | grunt3                                            |
 // | EnemyHit, EnemyGrunt              | 0.15    | enemy_grunt1, enemy_grunt2                        |
 // | EnemyDeath, EnemyKnockdown        | 0.15    | enemy_grunt3                                      |
+// | each enemy type's shout and hurt  | 0.15    | its own voice takes (GameSounds.StreetVoices.cs)  |
 // | Coin, Pickup                      | 0       | coin                                              |
 // | Click, ButtonStart                | 0       | click                                             |
 // | Fire                              | 0.2     | fire                                              |
@@ -31,7 +32,7 @@ using Knucklora.Engine;
 
 namespace Knucklora.Game.Content.Audio;
 
-public static class GameSounds
+public static partial class GameSounds
 {
     public const int SampleRate = 44100;
 
@@ -121,6 +122,7 @@ public static class GameSounds
         (WoodBreak, 0.1f, ["wood_break"]),
         (BreakableHit, 0.1f, ["wood_break"]),
         (WeaponBreak, 0.1f, ["wood_break"]),
+        .. StreetVoiceNames(),
         (MusicName, 0f, [MusicPrefix + "fight"]),
         (FightMusic, 0f, [MusicPrefix + "fight"]),
         (MenuMusic, 0f, [MusicPrefix + "menu"]),

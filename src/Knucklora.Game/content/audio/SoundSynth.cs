@@ -46,6 +46,7 @@ public static partial class SoundSynth
         new("fire", 0, Fire),
         new("glass_break", 0, GlassBreak),
         new("wood_break", 0, WoodBreak),
+        .. StreetVoiceTakes(),
     ];
 
     private static readonly string[] Names = Array.ConvertAll(Table, e => e.Name);

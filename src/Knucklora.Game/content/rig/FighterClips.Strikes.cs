@@ -8,41 +8,53 @@ public static partial class FighterClips
 {
     static void Strikes()
     {
-        // Jab: the lead hand snaps straight out from the guard and straight back. No wind-up to
-        // speak of — a jab is fast because it telegraphs nothing; a dip of the shoulder is all.
-        var jabSet = Guard.Then("JabSet").Chest(lean: 7, turn: -6).Arm(L, forward: 50, @out: 20, across: 6).Elbow(L, 118);
+        // Jab: the lead hand snaps straight out from the guard and straight back, the lead foot
+        // sliding in under it so the punch crosses the gap to a man standing at fighting range; the
+        // rear foot stays put. No wind-up to speak of: a dip of the shoulder is all.
+        var lead = Guard.AnkleAt(L);
+        var jabSet = Guard.Then("JabSet").Hips(drop: 0.08f, turn: 32, lean: 5, forward: 0.03f).Chest(lean: 7, turn: -6)
+            .Arm(L, forward: 50, @out: 20, across: 6).Elbow(L, 118)
+            .PlantAt(L, lead.X, lead.Z + 0.07f, lift: 0.04f).Keep(R, Guard, heelUp: 14);
         var jab = Guard.Then("Jab")
-            .Hips(drop: 0.08f, turn: 38, lean: 6, forward: 0.03f)
-            .Spine(lean: 6, turn: -2).Chest(lean: 6, turn: 4).Neck(turn: -14).Head(nod: 8, turn: -18)
-            .Arm(L, forward: 93, @out: 6, across: 4).Elbow(L, 2).Wrist(L, -4)
+            .Hips(drop: 0.1f, turn: 30, lean: 8, forward: 0.13f)
+            .Spine(lean: 6, turn: 0).Chest(lean: 7, turn: -6).Neck(turn: -8).Head(nod: 8, turn: -12)
+            .Arm(L, forward: 93, @out: 5, across: -13).Elbow(L, 1).Wrist(L, -4)
             .Arm(R, forward: 40, @out: 24, across: 22).Elbow(R, 135)
-            .Plant(L, stride: 0.23f, wide: 0.08f).Plant(R, stride: -0.2f, wide: 0.08f, heelUp: 18);
-        var jabBack = jab.Then("JabRecoil").Arm(L, forward: 62, @out: 16, across: 8).Elbow(L, 95);
+            .PlantAt(L, lead.X, lead.Z + 0.15f).Keep(R, Guard, heelUp: 24);
+        var jabBack = jab.Then("JabRecoil").Hips(drop: 0.09f, turn: 32, lean: 6, forward: 0.11f)
+            .Arm(L, forward: 62, @out: 16, across: 0).Elbow(L, 95)
+            .PlantAt(L, lead.X, lead.Z + 0.15f).Keep(R, Guard, heelUp: 18);
+        var jabStepBack = Guard.Then("JabStepBack").Hips(drop: 0.08f, turn: 32, lean: 5, forward: 0.05f)
+            .PlantAt(L, lead.X, lead.Z + 0.09f, lift: 0.035f).Keep(R, Guard, heelUp: 14);
         Attack("Punch1", 0.45f, Bone.Hand_L)
             .Key(0f, Guard)
             .Key(0.05f, jabSet, Ease.InOut)
             .Key(0.12f, jab, Ease.Out)
-            .Key(0.22f, jabBack, Ease.InOut)
+            .Key(0.21f, jabBack, Ease.InOut)
+            .Key(0.32f, jabStepBack, Ease.InOut)
             .Key(0.45f, Guard, Ease.InOut)
             .Sfx(0.06f, GameSounds.Whoosh).Hit(0.12f).Ready(0.34f);
 
         // Cross: the rear hand, thrown with the whole turn of the hips; the back heel pivots up.
         var crossLoad = Guard.Then("CrossLoad")
-            .Hips(drop: 0.09f, turn: 40, lean: 4).Chest(lean: 6, turn: -4)
+            .Hips(drop: 0.09f, turn: 40, lean: 4, forward: 0.02f).Chest(lean: 6, turn: -4)
             .Arm(R, forward: 30, @out: 30, across: 14).Elbow(R, 138)
-            .Plant(L, stride: 0.2f, wide: 0.08f).Plant(R, stride: -0.2f, wide: 0.08f, heelUp: 10);
+            .PlantAt(L, lead.X, lead.Z + 0.06f, lift: 0.04f).Keep(R, Guard, heelUp: 10);
         var cross = Guard.Then("Cross")
-            .Hips(drop: 0.09f, turn: -6, lean: 10, forward: 0.07f)
+            .Hips(drop: 0.1f, turn: -6, lean: 11, forward: 0.17f)
             .Spine(lean: 6, turn: -6).Chest(lean: 6, turn: -16).Neck(turn: 10).Head(nod: 8, turn: 16)
-            .Arm(R, forward: 92, @out: 4, across: 16).Elbow(R, 2).Wrist(R, -4)
+            .Arm(R, forward: 91, @out: 4, across: 8).Elbow(R, 1).Wrist(R, -4)
             .Arm(L, forward: 45, @out: 22, across: 24).Elbow(L, 128)
-            .Plant(L, stride: 0.24f, wide: 0.06f).Plant(R, stride: -0.16f, wide: 0.1f, heelUp: 38);
-        var crossFollow = cross.Then("CrossFollow").Chest(lean: 8, turn: -20).Arm(R, forward: 78, @out: 8, across: 20).Elbow(R, 20);
+            .PlantAt(L, lead.X, lead.Z + 0.16f).Keep(R, Guard, heelUp: 40);
+        var crossFollow = cross.Then("CrossFollow").Hips(drop: 0.1f, turn: -10, lean: 11, forward: 0.15f).Chest(lean: 8, turn: -22)
+            .Arm(R, forward: 78, @out: 8, across: 22).Elbow(R, 20)
+            .PlantAt(L, lead.X, lead.Z + 0.16f).Keep(R, Guard, heelUp: 40);
         Attack("Punch2", 0.55f, Bone.Hand_R)
             .Key(0f, Guard)
             .Key(0.08f, crossLoad, Ease.InOut)
             .Key(0.17f, cross, Ease.Out)
             .Key(0.25f, crossFollow, Ease.InOut)
+            .Key(0.38f, jabStepBack, Ease.InOut)
             .Key(0.55f, Guard, Ease.InOut)
             .Sfx(0.09f, GameSounds.Whoosh).Hit(0.17f).Ready(0.42f);
 
@@ -53,21 +65,24 @@ public static partial class FighterClips
             .Spine(lean: 10, turn: 4, tilt: 8).Chest(lean: 14, turn: 6, tilt: 10).Head(nod: 2, turn: -20)
             .Arm(R, forward: 10, @out: 16, across: 4).Elbow(R, 105).Wrist(R, 10)
             .Plant(L, stride: 0.22f, wide: 0.1f).Plant(R, stride: -0.2f, wide: 0.1f, heelUp: 10);
+        // It rises through the legs and drives forward behind a step, so it meets the chin of a man
+        // at fighting range rather than the air above the fighter's own head.
         var upper = Guard.Then("Uppercut")
-            .Hips(drop: 0.02f, turn: -8, lean: -2, forward: 0.05f)
-            .Spine(lean: -6, turn: -8, tilt: -4).Chest(lean: -10, turn: -16, tilt: -6).Neck(nod: -6, turn: 10).Head(nod: -4, turn: 14)
-            .Arm(R, forward: 118, @out: 6, across: 18).Elbow(R, 82).Wrist(R, 15)
+            .Hips(drop: 0.08f, turn: -12, lean: 12, forward: 0.25f)
+            .Spine(lean: -2, turn: -8, tilt: -4).Chest(lean: -6, turn: -16, tilt: -6).Neck(nod: -6, turn: 10).Head(nod: -2, turn: 14)
+            .Arm(R, forward: 96, @out: 6, across: 2).Elbow(R, 6).Wrist(R, 15)
             .Arm(L, forward: 45, @out: 24, across: 22).Elbow(L, 128)
-            .Plant(L, stride: 0.24f, wide: 0.08f).Plant(R, stride: -0.14f, wide: 0.1f, heelUp: 40);
+            .PlantAt(L, lead.X, lead.Z + 0.22f).Keep(R, Guard, heelUp: 46);
         var upperFollow = upper.Then("UppercutFollow")
-            .Hips(drop: 0.0f, turn: -12, lean: -3, forward: 0.05f)
-            .Chest(lean: -12, turn: -18, tilt: -6).Arm(R, forward: 128, @out: 8, across: 16).Elbow(R, 92)
-            .Plant(L, stride: 0.24f, wide: 0.08f).Plant(R, stride: -0.14f, wide: 0.1f, heelUp: 40);
-        Attack("Punch3", 0.7f, Bone.Hand_R, Reach.Up)
+            .Hips(drop: 0.05f, turn: -14, lean: 5, forward: 0.21f)
+            .Chest(lean: -10, turn: -18, tilt: -6).Arm(R, forward: 130, @out: 8, across: 8).Elbow(R, 50)
+            .PlantAt(L, lead.X, lead.Z + 0.22f).Keep(R, Guard, heelUp: 46);
+        Attack("Punch3", 0.7f, Bone.Hand_R, Reach.High)
             .Key(0f, Guard)
             .Key(0.13f, dip, Ease.InOut)
             .Key(0.24f, upper, Ease.Out)
             .Key(0.34f, upperFollow, Ease.InOut)
+            .Key(0.5f, jabStepBack, Ease.InOut)
             .Key(0.7f, Guard, Ease.InOut)
             .Sfx(0.15f, GameSounds.Whoosh).Event(0.24f, "CamShake", number: 0.15f).Hit(0.24f).Ready(0.56f);
 

@@ -2,7 +2,8 @@ using Knucklora.Engine;
 
 namespace Knucklora.Game.Content.Rig;
 
-public enum HairStyle { Short, Spiky, Ponytail, Mohawk, Bald, Beanie }
+/// <summary>Hair or headwear. New styles go at the end: looks are compared by value, not by number.</summary>
+public enum HairStyle { Short, Spiky, Ponytail, Mohawk, Bald, Beanie, Cap, Hood, FlatTop }
 
 /// <summary>How much of the arm the top covers.</summary>
 public enum Sleeves { None, Short, Long }
@@ -47,13 +48,26 @@ public sealed record FighterLook
     public bool beard { get; init; }
     /// <summary>Hand wraps or fingerless gloves in the accent colour.</summary>
     public bool wraps { get; init; }
+    /// <summary>Padded fist gloves in the accent colour: bigger fists than wraps.</summary>
+    public bool gloves { get; init; }
+    /// <summary>Dark glasses across the eyes.</summary>
+    public bool sunglasses { get; init; }
+    /// <summary>A padded sleeveless vest over the top, in <see cref="vestColor"/>: a bulkier torso.</summary>
+    public bool vest { get; init; }
+    public Color vestColor { get; init; } = Color.FromHex(0x26262A);
+    /// <summary>The jacket hangs on in tails behind the hips (a long coat).</summary>
+    public bool coat { get; init; }
+    /// <summary>Shorts: bare shins with socks instead of trouser legs.</summary>
+    public bool shorts { get; init; }
+    /// <summary>High boots over the ankles, in the shoe colour.</summary>
+    public bool boots { get; init; }
 
     /// <summary>Height as a factor of the average build.</summary>
     public float Scale => height / 1.8f;
 }
 
-/// <summary>The cast: three player fighters with clearly different silhouettes, and the street's regulars.</summary>
-public static class FighterLooks
+/// <summary>The cast: three player fighters with clearly different silhouettes, and the street's regulars (EnemyLooks.cs).</summary>
+public static partial class FighterLooks
 {
     /// <summary>Balanced all-rounder: white vest, red headband and wraps, spiky black hair, jeans.</summary>
     public static readonly FighterLook Player1 = new()
@@ -88,40 +102,5 @@ public static class FighterLooks
         accent = Color.FromHex(0xE0A526), belt = true, wraps = true,
     };
 
-    /// <summary>The common street thug: grey hoodie sleeves, beanie, dark jeans.</summary>
-    public static readonly FighterLook Thug = new()
-    {
-        name = "Thug", height = 1.78f, shoulderWidth = 1.05f, limbThickness = 1.05f,
-        skin = Color.FromHex(0xD39C78),
-        hair = Color.FromHex(0x7A1F1F), hairStyle = HairStyle.Beanie,
-        top = Color.FromHex(0x6E7076), sleeves = Sleeves.Long,
-        trousers = Color.FromHex(0x23262E), shoes = Color.FromHex(0x5B4632),
-        accent = Color.FromHex(0x9A9A9A),
-    };
-
-    /// <summary>Lean knife thrower: black leather jacket, red bandana, mohawk.</summary>
-    public static readonly FighterLook KnifeThrower = new()
-    {
-        name = "KnifeThrower", height = 1.75f, shoulderWidth = 0.92f, limbThickness = 0.88f,
-        skin = Color.FromHex(0xC89272),
-        hair = Color.FromHex(0x2D9C3C), hairStyle = HairStyle.Mohawk,
-        top = Color.FromHex(0xA02020), tankTop = true,
-        jacket = true, jacketColor = Color.FromHex(0x18181A), sleeves = Sleeves.Long,
-        trousers = Color.FromHex(0x3C3C44), shoes = Color.FromHex(0x111111),
-        accent = Color.FromHex(0xB81D24), headband = true, belt = true,
-    };
-
-    /// <summary>The big brute: huge frame, small head, belly, tank top straining.</summary>
-    public static readonly FighterLook Brute = new()
-    {
-        name = "Brute", height = 2.02f, shoulderWidth = 1.38f, limbThickness = 1.5f, headSize = 0.88f, girth = 1.4f,
-        skin = Color.FromHex(0xE3B08C),
-        hair = Color.FromHex(0x3B2A1E), hairStyle = HairStyle.Short, beard = true,
-        top = Color.FromHex(0x5A6B3C), tankTop = true,
-        trousers = Color.FromHex(0x3A2C22), shoes = Color.FromHex(0x1C1C1C),
-        accent = Color.FromHex(0x8A8A8A), belt = true,
-    };
-
     public static readonly FighterLook[] Players = { Player1, Player2, Player3 };
-    public static readonly FighterLook[] Enemies = { Thug, KnifeThrower, Brute };
 }

@@ -8,7 +8,7 @@ namespace Knucklora.Game.Content.Rig;
 /// The meshes of one look, one per body part, in each bone's own space (the joint at the origin,
 /// the limb hanging down −Y, the face toward +Z). Built once per look and shared by every copy.
 /// </summary>
-public sealed class FighterParts
+public sealed partial class FighterParts
 {
     readonly Dictionary<Bone, Mesh> _meshes = new();
     public IReadOnlyDictionary<Bone, Mesh> Meshes => _meshes;
@@ -85,6 +85,7 @@ public sealed class FighterParts
             m.Band(new Vector3(0, 0.02f, 0), new Vector3(0, 0.068f, 0), at, at * 0.99f, Leather, sq * 1.02f);
             m.RoundedBox(new Vector3(0, 0.044f, at * sq * 1.02f + 0.004f), new Vector3(0.052f, 0.04f, 0.016f), 0.007f, L.accent);
         }
+        if (L.coat) CoatTails(m, r, sq);
         return m.ToMesh(N("Pelvis"));
     }
 
@@ -117,6 +118,7 @@ public sealed class FighterParts
                 foreach (float x in new[] { -0.032f, 0.032f })
                     m.Ellipsoid(new Vector3(x, 0.02f + row * 0.058f, d - 0.012f), new Vector3(0.03f, 0.03f, 0.014f), shade);
         }
+        if (L.vest) VestShell(m, belly, new Vector3(0, -0.05f, 0), new Vector3(0, 0.21f, 0), sq, front: d);
         return m.ToMesh(N("Spine"));
     }
 
@@ -166,6 +168,7 @@ public sealed class FighterParts
         {
             m.Band(new Vector3(0, 0.28f, 0), new Vector3(0, 0.31f, 0), 0.065f, 0.066f, Shade(c, 0.85f));
         }
+        if (L.vest) VestShell(m, chest, new Vector3(0, -0.03f, 0), new Vector3(0, 0.3f, 0), sq, front: d * 0.5f);
         return m.ToMesh(N("Chest"));
     }
 
@@ -204,6 +207,7 @@ public sealed class FighterParts
         // Mouth: a short hard line.
         m.RoundedBox(c + new Vector3(0, -0.062f, 0.102f) * h, new Vector3(0.034f, 0.007f, 0.01f) * h, 0.003f, Shade(L.skin, 0.6f));
         Hair(m, c, r, h);
+        if (L.sunglasses) Shades(m, c, h);
         if (L.beard)
         {
             m.Ellipsoid(c + new Vector3(0, -0.07f, 0.045f) * h, new Vector3(0.074f, 0.05f, 0.068f) * h, L.hair);
@@ -265,6 +269,9 @@ public sealed class FighterParts
                 break;
             case HairStyle.Bald:
                 break;
+            default:
+                StreetHair(m, c, r, h, capC, capR, tilt);
+                break;
         }
     }
 
@@ -316,6 +323,7 @@ public sealed class FighterParts
         float k = 0.85f + 0.15f * _lt;
         float inward = s == Side.R ? -1f : 1f;
         var skin = L.skin;
+        if (L.gloves) return Glove(s, k);
         var wrap = L.wraps ? L.accent : skin;
         // Palm and the knuckle roll in front; the knuckles face +Z with the arm hanging.
         m.RoundedBox(new Vector3(0, -0.045f, 0.004f) * k, new Vector3(0.072f, 0.085f, 0.085f) * k, 0.028f * k, wrap);
@@ -332,9 +340,10 @@ public sealed class FighterParts
         var m = new PartMesh();
         float g = MathF.Sqrt(_g);
         float r0 = 0.088f * _lt * g, r1 = 0.062f * _lt;
-        m.Capsule(new Vector3(0, 0.02f, 0), new Vector3(0, -Thigh, 0), r0, r1, L.trousers);
+        m.Capsule(new Vector3(0, 0.02f, 0), new Vector3(0, -Thigh, 0), r0, r1, L.shorts ? L.skin : L.trousers);
         // Front of the thigh fuller than the back.
-        m.Ellipsoid(new Vector3(0, -Thigh * 0.42f, r0 * 0.2f), new Vector3(r0 * 0.92f, Thigh * 0.36f, r0 * 0.9f), L.trousers);
+        m.Ellipsoid(new Vector3(0, -Thigh * 0.42f, r0 * 0.2f), new Vector3(r0 * 0.92f, Thigh * 0.36f, r0 * 0.9f), L.shorts ? L.skin : L.trousers);
+        if (L.shorts) ShortsLeg(m, r0, r1);
         return m.ToMesh(N(s == Side.L ? "UpperLeg_L" : "UpperLeg_R"));
     }
 
@@ -342,11 +351,13 @@ public sealed class FighterParts
     {
         var m = new PartMesh();
         float r0 = 0.064f * _lt, r1 = 0.046f * _lt;
-        m.Capsule(Vector3.Zero, new Vector3(0, -Shin + 0.03f, 0), r0, r1, L.trousers);
+        var leg = L.shorts ? L.skin : L.trousers;
+        m.Capsule(Vector3.Zero, new Vector3(0, -Shin + 0.03f, 0), r0, r1, leg);
         // Calf.
-        m.Ellipsoid(new Vector3(0, -Shin * 0.3f, -r0 * 0.25f), new Vector3(r0 * 0.95f, Shin * 0.25f, r0 * 0.95f), L.trousers);
+        m.Ellipsoid(new Vector3(0, -Shin * 0.3f, -r0 * 0.25f), new Vector3(r0 * 0.95f, Shin * 0.25f, r0 * 0.95f), leg);
+        if (L.shorts || L.boots) ShinCover(m, r0, r1);
         // Trouser hem over the shoe.
-        m.Band(new Vector3(0, -Shin * 0.82f, 0), new Vector3(0, -Shin + 0.01f, 0), r1 * 1.35f, r1 * 1.5f, Shade(L.trousers, 0.9f));
+        else m.Band(new Vector3(0, -Shin * 0.82f, 0), new Vector3(0, -Shin + 0.01f, 0), r1 * 1.35f, r1 * 1.5f, Shade(L.trousers, 0.9f));
         return m.ToMesh(N(s == Side.L ? "LowerLeg_L" : "LowerLeg_R"));
     }
 

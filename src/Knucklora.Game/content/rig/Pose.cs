@@ -116,20 +116,61 @@ public sealed class Pose
     /// heading, the toes turned out by <paramref name="toeOut"/>. Call after <see cref="Hips"/>: it solves for the pelvis as posed. A raised heel pivots
     /// the foot on its toes.
     /// </summary>
-    public Pose Plant(Side s, float stride, float wide = 0.04f, float heelUp = 0f, float toeOut = 0f)
+    public Pose Plant(Side s, float stride, float wide = 0.04f, float heelUp = 0f, float toeOut = 0f, float lift = 0f)
+    {
+        float sx = s == Side.R ? 1f : -1f;
+        Vector3 hip = HipJoint(s);
+        // Where the ankle goes, in the pelvis's heading (yaw only).
+        var heading = RigPose.ToRotation(new Vector3(0, euler[(int)Bone.Pelvis].Y, 0));
+        Vector3 hipFlat = new(hip.X, 0, hip.Z);
+        return Reach(s, hip, hipFlat + Vector3.Transform(new Vector3(sx * wide, 0, stride), heading), heelUp, toeOut, lift);
+    }
+
+    /// <summary>
+    /// As <see cref="Plant"/>, but the ankle goes to a spot of the street given in model space
+    /// (<paramref name="x"/> to the right, <paramref name="z"/> ahead), whatever way the hips turn:
+    /// for steps that must stay put while the body moves over them. <paramref name="lift"/> raises
+    /// the foot off the street (a step in the air).
+    /// </summary>
+    public Pose PlantAt(Side s, float x, float z, float heelUp = 0f, float toeOut = 0f, float lift = 0f)
+    {
+        // The toes point along the model's forward (plus toeOut), not along the turned hips.
+        float yaw = euler[(int)Bone.Pelvis].Y * (s == Side.R ? 1f : -1f);
+        return Reach(s, HipJoint(s), new Vector3(x, 0, z), heelUp, toeOut - yaw, lift);
+    }
+
+    /// <summary>Plants a foot back on the spot of the street it had in <paramref name="from"/>: a foot that must not slide.</summary>
+    public Pose Keep(Side s, Pose from, float heelUp = 0f)
+    {
+        var a = from.AnkleAt(s);
+        return PlantAt(s, a.X, a.Z, heelUp: heelUp);
+    }
+
+    /// <summary>The ankle joint of a foot as posed, in model space (an average build).</summary>
+    public Vector3 AnkleAt(Side s)
+    {
+        Span<Vector3> at = stackalloc Vector3[BoneCount];
+        Span<Quaternion> q = stackalloc Quaternion[BoneCount];
+        Joints(euler, hips, at, q);
+        return at[(int)(s == Side.L ? Bone.Foot_L : Bone.Foot_R)];
+    }
+
+    /// <summary>Where the hip joint of that side is with the pelvis as posed (model space).</summary>
+    public Vector3 HipJoint(Side s)
     {
         float sx = s == Side.R ? 1f : -1f;
         var pelvisRot = RigPose.ToRotation(euler[(int)Bone.Pelvis]);
-        Vector3 pelvisAt = RigProportions.PelvisRest + hips;
-        Vector3 hip = pelvisAt + Vector3.Transform(new Vector3(sx * RigProportions.HipX, -RigProportions.HipDrop, 0), pelvisRot);
+        return RigProportions.PelvisRest + hips + Vector3.Transform(new Vector3(sx * RigProportions.HipX, -RigProportions.HipDrop, 0), pelvisRot);
+    }
+
+    Pose Reach(Side s, Vector3 hip, Vector3 target, float heelUp, float toeOut, float lift)
+    {
+        var pelvisRot = RigPose.ToRotation(euler[(int)Bone.Pelvis]);
         float heel = heelUp * Mathf.Deg2Rad;
         // Pivoting on the toes lifts the ankle.
         float ankleH = RigProportions.Ankle * MathF.Cos(heel) + 0.16f * MathF.Sin(heel);
-        // Where the ankle goes, in the pelvis's heading (yaw only), then into the pelvis's own frame.
-        var heading = RigPose.ToRotation(new Vector3(0, euler[(int)Bone.Pelvis].Y, 0));
-        Vector3 hipFlat = new(hip.X, 0, hip.Z);
-        Vector3 target = hipFlat + Vector3.Transform(new Vector3(sx * wide, 0, stride), heading);
-        target.Y = ankleH;
+        target.Y = ankleH + lift;
+        // Into the pelvis's own frame.
         Vector3 v = Vector3.Transform(target - hip, Quaternion.Inverse(pelvisRot));
 
         float T = RigProportions.Thigh, S = RigProportions.Shin;
@@ -139,8 +180,8 @@ public sealed class Pose
         float interior = MathF.Acos(Math.Clamp((T * T + S * S - d * d) / (2f * T * S), -1f, 1f));
         float bend = MathF.PI - interior;
         float aim = MathF.Atan2(v.Z, down);
-        float lift = MathF.Acos(Math.Clamp((T * T + d * d - S * S) / (2f * T * d), -1f, 1f));
-        float thighFwd = (aim + lift) * Mathf.Rad2Deg;
+        float raise = MathF.Acos(Math.Clamp((T * T + d * d - S * S) / (2f * T * d), -1f, 1f));
+        float thighFwd = (aim + raise) * Mathf.Rad2Deg;
         float kneeDeg = bend * Mathf.Rad2Deg;
         Set(s == Side.L ? Bone.UpperLeg_L : Bone.UpperLeg_R, -thighFwd, 0, outRad * Mathf.Rad2Deg);
         Knee(s, kneeDeg);
