@@ -168,7 +168,7 @@ public class PlayerHitTests
     {
         using var f = Standing();
         var edge = new SceneObject("Edge") { tag = Tags.areaRestrict };
-        edge.transform.position = new Vector3(1.2f, 1f, 0);  // behind the player, where the blow throws him
+        edge.transform.position = new Vector3(1.25f, 1f, 0); // behind the player, where the blow throws him
         edge.AddComponent<BoxCollider>().size = new Vector3(0.4f, 2f, 10f);
         var wall = f.Player.GetComponent<UnitState>()!;
         wall.Back_Wall_Pos = new SceneObject("BackWall");

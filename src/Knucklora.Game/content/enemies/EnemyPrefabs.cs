@@ -92,7 +92,8 @@ public static class EnemyPrefabs
             ["weaponBone"] = hold,
             ["Hand_OBj"] = model.transform.Find(RigBones.Hand_R)?.gameObject,
             ["enemyNamesList"] = Resources.Load<TextAsset>(EnemyNames.ResourceName),
-            ["CollisionLayer"] = LayerMask.GetMask("Environment"),
+            // A mask, not its int: the binding sets a field only from a value of the field's own type.
+            ["CollisionLayer"] = (LayerMask)LayerMask.GetMask("Environment"),
         };
         if (type.weapon != null) Arm(type.weapon, t, hold, refs);
         Bind(ai, type, refs);
