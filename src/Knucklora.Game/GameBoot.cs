@@ -47,6 +47,8 @@ public static class GameLayers
     public const int DestroyableObject = 15;
     /// <summary>Loose pieces (crate splinters, drops) that tumble on the street but never trip a fighter.</summary>
     public const int Debris = 16;
+    /// <summary>A knocked-down enemy on its way to the ground.</summary>
+    public const int Item = 17;
 
     public static void Define()
     {
@@ -59,6 +61,7 @@ public static class GameLayers
         Layers.Define(Environment, LayerNames.Environment);
         Layers.Define(DestroyableObject, LayerNames.DestroyableObject);
         Layers.Define(Debris, LayerNames.Debris);
+        Layers.Define(Item, LayerNames.Item);
     }
 
     /// <summary>The game's collision matrix, set once per physics world.</summary>

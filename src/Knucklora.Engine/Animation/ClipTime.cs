@@ -59,11 +59,15 @@ internal static class ClipTime
             }
             return true;
         }
-        int k0 = (int)MathF.Floor(t0 / len), k1 = (int)MathF.Floor(t1 / len);
-        if (k1 - k0 > MaxLoopsPerFrame) k0 = k1 - MaxLoopsPerFrame;
-        for (int k = k0; k <= k1; k++)
+        // NOTE: the passes are counted, not stepped through by pass number: at a play time past 2^31
+        // loops (a huge speed) an int pass number saturates, a large double one no longer grows by
+        // one, and either loop would never end.
+        if (!float.IsFinite(t0) || !float.IsFinite(t1)) return true;
+        double k1 = Math.Floor((double)t1 / len), k0 = Math.Max(Math.Floor((double)t0 / len), k1 - MaxLoopsPerFrame);
+        int passes = (int)(k1 - k0);
+        for (int n = 0; n <= passes; n++)
         {
-            float start = k * len;
+            float start = (float)((k0 + n) * len);
             for (int i = 0; i < ev.Length; i++)
             {
                 float at = start + Math.Clamp(ev[i].time, 0f, len);

@@ -22,11 +22,16 @@ public static class AnimParams
     public const string Grabed = "Grabed";
     /// <summary>Enemy: back to idle when a grab lets go.</summary>
     public const string IDLE_TOVAN_ENEMY = "IDLE_TOVAN_ENEMY";
-    /// <summary>Player: an enemy got past (no state answers it; the fight goes on).</summary>
+    /// <summary>Enemy: a blow taken in the grab's hold, the block, the blow taken lying down, dying.</summary>
+    public const string GRABHIT = "GRABHIT", GroundHit = "GroundHit";
+    /// <summary>Player: an enemy got past (set on the fighter's model; no state answers it, the fight goes on).</summary>
     public const string Missed = "Missed";
 
     // ---- bools and floats ------------------------------------------------------------------
     public const string JumpInProgress = "JumpInProgress", Run = "Run", isGrounded = "isGrounded", Falling = "Falling";
+    /// <summary>"Defend" and "Death" are bools on the fighters and triggers on the enemies.</summary>
     public const string JumpKickActive = "JumpKickActive", Defend = "Defend", Death = "Death";
+    /// <summary>Enemy: dead (or missed); the knock-down's lying states read it.</summary>
+    public const string isDead = "isDead";
     public const string MovementSpeed = "MovementSpeed";
 }

@@ -62,6 +62,8 @@ public sealed class GameSession
     public readonly List<SceneObject> enemyList = new();
     public readonly List<SceneObject> enemiesAttackingPlayer = new();
     public readonly List<SceneObject> activeEnemies = new();
+    /// <summary>When the enemies a throw froze decide again.</summary>
+    public readonly EnemyThawTimer enemyThaw = new();
 
     // ---- level ----------------------------------------------------------------------------
 

@@ -29,4 +29,6 @@ public static class LayerNames
 {
     public const string Ground = "Ground", Player = "Player", Enemy = "Enemy", Wall = "Wall", Props = "Props", Pickup = "Pickup";
     public const string Environment = "Environment", DestroyableObject = "DestroyableObject", Debris = "Debris";
+    /// <summary>A knocked-down enemy in the air: no longer an enemy for attack boxes. "Default": a dead one.</summary>
+    public const string Item = "Item", Default = "Default";
 }

@@ -11,6 +11,8 @@ public sealed partial class PlayerCombat
     static readonly string[] HitTriggers = { "Hit1", "Hit2" };
     static readonly WaitForSeconds LevelFailDelay = new(1f);
     static readonly WaitForSecondsRealtime ReEnableAIDelay = new(0.02f);
+    /// <summary>Physics steps any one wait of the knock-down may take (3 s): ground the probe cannot see must not keep the player down for good.</summary>
+    const int KnockDownWaitSteps = 150;
     [NonSerialized] Coroutine? _knockDown;
 
     public void Hit(DamageObject d)
@@ -21,7 +23,7 @@ public sealed partial class PlayerCombat
         if (Time.time - LastHitTime < hitThreshold || !HitableStates.Contains(State)) return;
         CancelInvoke(); // a pending Ready of an attack is dropped
         CameraShakes.ShakeMain(0.1f);
-        bool fromFront = isFacingTarget(d.inflictor);
+        bool fromFront = FromFront(d.inflictor);
         if (State == UNITSTATE.DEFEND && !d.DefenceOverride && (fromFront || blockAttacksFromBehind))
         {
             Defend(d);
@@ -49,6 +51,7 @@ public sealed partial class PlayerCombat
             return;
         }
         hitKnockDownCount = 0;
+        CameraShakes.KnockDownMain();
         if (_knockDown != null) StopCoroutine(_knockDown);
         _knockDown = StartCoroutine(KnockDownSequence(d.inflictor));
         GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, voiceAt);
@@ -75,8 +78,11 @@ public sealed partial class PlayerCombat
     {
         animator?.ShowDefendEffect();
         GlobalAudioPlayer.PlaySFXAtPosition(defenceHitSFX, transform.position + Vector3.UnitY);
-        animator?.AddForce(isFacingTarget(d.inflictor) ? -hitKnockBackForce : hitKnockBackForce);
+        animator?.AddForce(FromFront(d.inflictor) ? -hitKnockBackForce : hitKnockBackForce);
     }
+
+    /// <summary>A blow with no inflictor (nothing to tell where it came from) counts as from the front.</summary>
+    bool FromFront(SceneObject? inflictor) => inflictor == null || inflictor.IsDestroyed || isFacingTarget(inflictor);
 
     /// <summary>Counts a blow into the current series; a long enough pause starts a new one.</summary>
     public void UpdateHitCounter()
@@ -101,21 +107,24 @@ public sealed partial class PlayerCombat
         animator?.StopAllCoroutines(); // running pushes and flickers
         yield return WaitForFixedUpdate.Instance;
 
-        float dir = inflictor != null && inflictor.transform.position.X > transform.position.X ? 1f : -1f;
+        // Launched away from the inflictor; with none, away from the front.
+        float dir = inflictor != null && !inflictor.IsDestroyed
+            ? (inflictor.transform.position.X > transform.position.X ? 1f : -1f)
+            : (int)currentDirection;
         if (_movement != null)
         {
             _movement.jumpInProgress = false;
             _movement.SetDirection(currentDirection);
         }
         animator?.SetAnimatorTrigger(AnimParams.KnockDown_Up);
-        while (IsGrounded())
+        for (int i = 0; IsGrounded() && i < KnockDownWaitSteps; i++)
         {
             SetVelocity(new Vector3(KnockbackForce * -dir, KnockdownUpForce, 0));
             yield return WaitForFixedUpdate.Instance;
         }
-        while (rb != null && rb.velocity.Y >= 0f) yield return WaitForFixedUpdate.Instance;
+        for (int i = 0; rb != null && rb.velocity.Y >= 0f && i < KnockDownWaitSteps; i++) yield return WaitForFixedUpdate.Instance;
         animator?.SetAnimatorTrigger(AnimParams.KnockDown_Down);
-        while (!IsGrounded()) yield return WaitForFixedUpdate.Instance;
+        for (int i = 0; !IsGrounded() && i < KnockDownWaitSteps; i++) yield return WaitForFixedUpdate.Instance;
 
         animator?.SetAnimatorTrigger(AnimParams.KnockDown_End);
         CameraShakes.ShakeMain(0.3f);
@@ -168,7 +177,8 @@ public sealed partial class PlayerCombat
     /// <summary>When enemies from both sides pin the player mid-hit, one near enemy is walked round.</summary>
     public void Move_Enemy_Both_Sides()
     {
-        if (State != UNITSTATE.HIT) return;
+        // One enemy at a time: a second would leave the first walking nowhere with its decisions off.
+        if (State != UNITSTATE.HIT || Move_Towards_Front || Move_Towards_Back) return;
         SceneObject.FindGameObjectsWithTag(Tags.Enemy, _enemies);
         if (_enemies.Count <= 1) return;
         for (int i = 0; i < _enemies.Count; i++)
@@ -196,7 +206,7 @@ public sealed partial class PlayerCombat
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.gameObject.CompareTag(Tags.areaRestrict) || State != UNITSTATE.KNOCKDOWN) return;
+        if (!collision.gameObject.CompareTag(Tags.areaRestrict) || State != UNITSTATE.KNOCKDOWN || Move_Towards_Front || Move_Towards_Back) return;
         SceneObject.FindGameObjectsWithTag(Tags.Enemy, _enemies);
         if (_enemies.Count != 1) return;
         var e = _enemies[0].GetComponent<EnemyActions>();
@@ -209,9 +219,15 @@ public sealed partial class PlayerCombat
     void WalkEnemyAwayFromWall()
     {
         if (Enemy_Near_Player == null) return;
-        if (Enemy_Near_Player.IsDestroyed) { Enemy_Near_Player = null; return; }
-        var ai = Enemy_Near_Player.GetComponent<EnemyAI>();
-        if (ai == null || !ai.Allow_Cross_Wall_Enemy) return;
+        var ai = Enemy_Near_Player.IsDestroyed ? null : Enemy_Near_Player.GetComponent<EnemyAI>();
+        if (ai == null || ai.isDead)
+        {
+            // Gone or dead on the way: the walk is over.
+            Enemy_Near_Player = null;
+            Move_Towards_Front = Move_Towards_Back = false;
+            return;
+        }
+        if (!ai.Allow_Cross_Wall_Enemy) return;
         if (Move_Towards_Front) WalkEnemyTo(playerState?.Front_Wall_Pos, ref Move_Towards_Front, ai);
         else if (Move_Towards_Back) WalkEnemyTo(playerState?.Back_Wall_Pos, ref Move_Towards_Back, ai);
     }

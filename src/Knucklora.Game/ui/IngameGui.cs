@@ -20,9 +20,35 @@ public class IngameGui : Behaviour
     /// <summary>The level's wave spawner, whose table counts the misses.</summary>
     public EnemyWave_System? EnemySpawnerScript;
 
+    public void OnTutThings()
+    {
+        for (int i = 0; i < TutThings.Length; i++) TutThings[i]?.SetActive(true);
+    }
+
     public void OffTutThings()
     {
         for (int i = 0; i < TutThings.Length; i++) TutThings[i]?.SetActive(false);
+    }
+
+    /// <summary>
+    /// An enemy got past (the caller has already taken the miss from the level's table): the label
+    /// shows the misses left and the alert goes up; none left fails the level for the given player.
+    /// Without a wave spawner there is no count, so only the alert shows.
+    /// </summary>
+    public void UpdateMissedUi(SceneObject? player)
+    {
+        var level = EnemySpawnerScript != null && !EnemySpawnerScript.IsDestroyed ? EnemySpawnerScript.Level() : null;
+        if (level != null)
+        {
+            var label = MisssedText?.GetComponent<Text>();
+            if (label != null) label.text = EnemyWave_System.MissedPrefix + level.MissedAllowed;
+        }
+        MissedAlert?.SetActive(true);
+        if (level == null || level.MissedAllowed > 0 || player == null || player.IsDestroyed) return;
+        var movement = player.GetComponent<PlayerMovement>();
+        if (movement != null) movement.enabled = false;
+        var combat = player.GetComponent<PlayerCombat>();
+        if (combat != null) StartCoroutine(combat.levelfail());
     }
 
     public void Remove_Ui_Buttons()

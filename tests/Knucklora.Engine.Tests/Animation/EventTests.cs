@@ -35,6 +35,22 @@ public class EventTests
         }
     }
 
+    [Theory]
+    [InlineData(1e12f)]   // play time far past 2^31 loops in one frame
+    [InlineData(3.4e38f)]
+    public void An_absurd_speed_sends_a_bounded_number_of_passes_and_the_frame_ends(float speed)
+    {
+        var clip = new AnimationClip("walk", 0.5f, loop: true);
+        clip.AddEvent(0.1f, "Hit");
+        var (rt, a, log) = Playing(clip);
+        using (rt)
+        {
+            a.speed = speed;
+            rt.Step(3);
+            Assert.InRange(log.hits, 0, 3 * 65);
+        }
+    }
+
     [Fact]
     public void Events_of_one_frame_arrive_in_clip_order_with_their_arguments()
     {

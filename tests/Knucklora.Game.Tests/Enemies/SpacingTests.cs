@@ -86,6 +86,8 @@ public class SpacingTests : IDisposable
         using var w = new FightFixture();
         var type = EnemyTypes.Get(typeName);
         var enemy = Component.Instantiate(Resources.Load(type.TemplateName)!, new Vector3(-4f, 0, 0), Quaternion.Identity);
+        // A body to walk up to: its decisions (walking in, the first play's stop, slow motion) are off.
+        enemy.GetComponent<EnemyAI>()!.enabled = false;
         var health = enemy.GetComponent<HealthSystem>()!;
         Assert.True(w.Until(() => w.Body.velocity.X > -0.05f && w.PlayerPos.X < -1.5f, 4f), "the fighter never stopped");
         w.Wait(0.3f);

@@ -24,13 +24,16 @@ public sealed class FightFixture : IDisposable
     public readonly Rigidbody Body;
     public readonly InputManager Hub;
     public readonly SceneObject Ground;
+    /// <summary>The level's HUD object ("ingamegui": IngameGui and GameManager), when asked for.</summary>
+    public readonly IngameGui? Gui;
+    public readonly GameManager? Manager;
 
     /// <summary>Every attack started, by trigger, in order (sampled after each frame).</summary>
     public readonly List<string> Started = new();
     float _seenAttackTime = -1f;
     DamageObject? _seenAttack;
 
-    public FightFixture(Vector3? playerAt = null, int fighter = 1, int seed = 7)
+    public FightFixture(Vector3? playerAt = null, int fighter = 1, int seed = 7, bool hud = false)
     {
         Rt = new Runtime(seed: seed) { ThrowOnBehaviourException = true };
         // Every sound at full volume, so tests can see what plays.
@@ -49,6 +52,22 @@ public sealed class FightFixture : IDisposable
         Ground.AddComponent<BoxCollider>().size = new Vector3(400, 1, 20);
 
         Hub = new SceneObject("InputManager").AddComponent<InputManager>();
+        if (hud)
+        {
+            // Before the player, who finds its level manager at start.
+            var gui = new SceneObject("IngameGui") { tag = Tags.ingamegui };
+            Gui = gui.AddComponent<IngameGui>();
+            Manager = gui.AddComponent<GameManager>();
+            Gui.AudioForTimer = new SceneObject("AudioForTimer", gui.transform);
+            Gui.AudioForTimer.SetActive(false);
+            Gui.MissedAlert = new SceneObject("MissedAlert", gui.transform);
+            Gui.MissedAlert.SetActive(false);
+            Gui.MisssedText = new SceneObject("MisssedText", gui.transform);
+            Gui.MisssedText.AddComponent<Text>();
+            Gui.TutThings = new[] { new SceneObject("Tut", gui.transform) };
+            Gui.TutThings[0].SetActive(false);
+            Gui.UI_Buttons_Game = new[] { new SceneObject("PunchButton", gui.transform) };
+        }
 
         Player = Component.Instantiate(PlayerTemplate(fighter), playerAt ?? Vector3.Zero, Quaternion.Identity);
         Combat = Player.GetComponent<PlayerCombat>()!;
@@ -78,14 +97,16 @@ public sealed class FightFixture : IDisposable
     }
 
     /// <summary>
-    /// An enemy-like unit: tagged "Enemy", with the enemy components the player's side reads and a
-    /// body mesh the camera can see. No collider unless asked, so it never blocks the player.
+    /// A dormant enemy-like unit: tagged "Enemy", with the enemy fields the player's side reads and a
+    /// body mesh the camera can see, but switched off (it neither decides nor moves), so its state
+    /// and facing stay as given. No collider, so it never blocks the player.
     /// </summary>
     public EnemyAI AddEnemy(float x, DIRECTION facing = DIRECTION.Left, UNITSTATE state = UNITSTATE.WALK, float z = 0f)
     {
         var o = new SceneObject("Enemy") { tag = "Enemy", layer = GameLayers.Enemy };
         o.transform.position = new Vector3(x, 0, z);
         var ai = o.AddComponent<EnemyAI>();
+        ai.enabled = false;
         ai.currentDirection = facing;
         ai.enemyState = state;
         var body = new SceneObject("Body", o.transform);
@@ -96,7 +117,16 @@ public sealed class FightFixture : IDisposable
         return ai;
     }
 
-    static Mesh BoxMesh()
+    /// <summary>A real enemy (body, health, decisions, model with animator) standing at x; it starts next frame.</summary>
+    public EnemyAI SpawnEnemy(float x, float z = 0f, Action<EnemyAI>? setUp = null, int maxHp = 100, bool health = true)
+    {
+        var e = Component.Instantiate(EnemyKit.Template(maxHp, health), new Vector3(x, 0, z), Quaternion.Identity);
+        var ai = e.GetComponent<EnemyAI>()!;
+        setUp?.Invoke(ai);
+        return ai;
+    }
+
+    internal static Mesh BoxMesh()
     {
         var m = new Mesh { name = "enemy-body" };
         var v = new List<Vector3>();

@@ -92,6 +92,7 @@ public static class EnemyPrefabs
             ["weaponBone"] = hold,
             ["Hand_OBj"] = model.transform.Find(RigBones.Hand_R)?.gameObject,
             ["enemyNamesList"] = Resources.Load<TextAsset>(EnemyNames.ResourceName),
+            // A mask, not its int: the binding sets a field only from a value of the field's own type.
             ["CollisionLayer"] = (LayerMask)LayerMask.GetMask(LayerNames.Environment),
         };
         if (type.weapon != null) Arm(type.weapon, t, hold, refs);
