@@ -70,6 +70,12 @@ public static class FighterPrefabs
         var grab = t.CreateChild("GrabPoint");
         grab.transform.localPosition = new Vector3(-GrabDistance, 0, 0);
         state.point_for_Grab = grab;
+        // Where an enemy pinned against a wall is walked round to (in front of and behind the
+        // fighter), and where the magic kick holds its target.
+        state.Front_Wall_Pos = Point(t, "FrontWallPoint", -WallWalkDistance);
+        state.Back_Wall_Pos = Point(t, "BackWallPoint", WallWalkDistance);
+        state.Pos_For_Enemy_Magic_Kick = Point(t, "MagicKickHold", -MagicKickHoldDistance);
+        state.move_Position = Point(t, "MovePosition", 0f);
         return t;
     }
 
@@ -85,6 +91,18 @@ public static class FighterPrefabs
     /// up to their own attack range, a little nearer, so both sides' blows meet the body.
     /// </summary>
     public const float LookAheadDistance = 0.7f;
+
+    /// <summary>How far in front of and behind the fighter a pinned enemy is walked.</summary>
+    public const float WallWalkDistance = 1.3f;
+    /// <summary>Where the magic kick holds its enemy, in front of the fighter.</summary>
+    public const float MagicKickHoldDistance = 1.1f;
+
+    static SceneObject Point(SceneObject unit, string name, float alongX)
+    {
+        var p = unit.CreateChild(name);
+        p.transform.localPosition = new Vector3(alongX, 0, 0);
+        return p;
+    }
 
     /// <summary>Where a grabbed enemy stands in front of the fighter (the player's model looks along the root's −X).</summary>
     public const float GrabDistance = 0.85f;

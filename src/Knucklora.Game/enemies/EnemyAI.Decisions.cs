@@ -65,6 +65,28 @@ public partial class EnemyAI
         }
     }
 
+    /// <summary>How far past the close-attack distance a targetless enemy steps back.</summary>
+    public const float GiveWayMargin = 0.15f;
+
+    [NonSerialized] SceneObject? _player;
+
+    /// <summary>
+    /// A hit enemy has no target and never attacks again. Left standing right on top of the player
+    /// it would swallow every one of his presses (his guard ignores input with an enemy within 1.0)
+    /// and the level could never end, so it steps back along x until it is clear.
+    /// </summary>
+    void GiveWayToPlayer()
+    {
+        if (isDead || !enableAI || enemyState != UNITSTATE.IDLE) return;
+        if (_player == null || _player.IsDestroyed) _player = SceneObject.FindWithTag(Tags.Player);
+        if (_player == null) return;
+        float dx = transform.position.X - _player.transform.position.X;
+        if (MathF.Abs(dx) > CloseAttackDistance + GiveWayMargin) return;
+        float away = dx < 0f ? -1f : dx > 0f ? 1f : -1f;
+        Move(new System.Numerics.Vector3(away, 0f, 0f), walkBackwardSpeed);
+        animator?.SetAnimatorFloat(AnimParams.MovementSpeed, -walkBackwardSpeed * walkBackwardSpeed);
+    }
+
     static void SlowDown()
     {
         if (Time.timeScale > 0f) Time.timeScale = SlowMotionScale;

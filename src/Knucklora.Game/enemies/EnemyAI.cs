@@ -63,6 +63,7 @@ public partial class EnemyAI : EnemyActions
         {
             Ready();
             if (target != null) LookAtTarget(target.transform);
+            else GiveWayToPlayer();
             return;
         }
         range = GetDistanceToTarget();

@@ -234,8 +234,8 @@ public sealed partial class PlayerCombat
 
     void WalkEnemyTo(SceneObject? point, ref bool flag, EnemyAI ai)
     {
-        if (point == null) return;
-        if (!ai.StepToward(point.transform.position, speed * Time.deltaTime, 0.2f)) return;
+        // Without a point to walk to the walk ends where it is, rather than leaving the enemy frozen.
+        if (point != null && !point.IsDestroyed && !ai.StepToward(point.transform.position, speed * Time.deltaTime, 0.2f)) return;
         flag = false;
         StartCoroutine(ReEnableAI(ai));
     }

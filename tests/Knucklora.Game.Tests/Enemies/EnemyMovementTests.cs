@@ -151,3 +151,22 @@ public class EnemyMovementTests
         Assert.Single(f.Rt.Log.Entries(), l => l.Level == LogLevel.Error && l.Text.StartsWith("No attacks in the AttackList"));
     }
 }
+
+/// <summary>A hit enemy standing on top of the player never locks the fight.</summary>
+public class GiveWayTests
+{
+    [Fact]
+    public void A_hit_enemy_right_on_top_of_the_player_steps_back_until_his_presses_count_again()
+    {
+        using var f = EnemyMovementTests.StillPlayer();
+        var e = f.SpawnEnemy(-0.9f, setUp: ai => ai.enableAI = true);
+        f.Frames(2);
+        e.StruckByPlayer();                   // defended or survived a blow: no target, never attacks again
+        Assert.True(f.Until(() => MathF.Abs(e.transform.position.X) > EnemyAI.CloseAttackDistance, 2f), "the enemy stayed within the player's guard");
+        f.Wait(0.5f);
+        Assert.InRange(MathF.Abs(e.transform.position.X), EnemyAI.CloseAttackDistance, EnemyAI.CloseAttackDistance + 0.3f);
+        Assert.True(f.Until(() => f.PlayerState == UNITSTATE.IDLE, 2f));  // over the blow it took before
+        f.Press(InputActions.Punch);
+        Assert.True(f.Combat.Attacking, $"the player's press was still swallowed: state {f.PlayerState}, enemy at {e.transform.position.X}");
+    }
+}
