@@ -145,14 +145,32 @@ internal sealed class BodyEntry
     public Vector3 Velocity
     {
         get => PhysMath.V(jb.Velocity);
-        set { if (!IsStatic) jb.Velocity = PhysMath.J(value); }
+        set
+        {
+            if (IsStatic) return;
+            jb.Velocity = PhysMath.J(value);
+            writtenVelocity = value;
+            written = true;
+        }
     }
 
     public Vector3 AngularVelocity
     {
         get => PhysMath.V(jb.AngularVelocity);
-        set { if (!IsStatic) jb.AngularVelocity = PhysMath.J(value); }
+        set
+        {
+            if (IsStatic) return;
+            jb.AngularVelocity = PhysMath.J(value);
+            writtenAngular = value;
+            written = true;
+        }
     }
+
+    // What code last wrote since the last step: the solver decides at the end of a step that a
+    // still island sleeps and carries it out at the start of the next, wiping whatever was written
+    // in between, so the world must know of writes (see PhysicsWorld.Step and KeepWrites).
+    public bool written;
+    public Vector3 writtenVelocity, writtenAngular;
 
     public bool IsAwake => jb.IsActive;
     public void SetAwake(bool awake) { if (!IsStatic) jb.SetActivationState(awake); }

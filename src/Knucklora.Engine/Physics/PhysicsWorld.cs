@@ -246,14 +246,21 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_disposed) return;
         Resolve();
+        bool moved = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var e = _bodies[i];
-            if (!e.IsStatic) e.ApplySettings();
+            if (!e.IsStatic) { e.ApplySettings(); moved |= e.written && IsMotion(e); }
             PollShapes(e);
         }
         SyncTransforms();
+        // The solver carries out, at the start of a step, a sleep it decided at the end of the one
+        // before, wiping velocities code wrote in between: no island falls asleep in a step that
+        // follows a write of motion (those still enough to sleep simply sleep one step later).
+        if (moved) _world.AllowDeactivation = false;
         _world.Step(dt, false);
+        if (moved) _world.AllowDeactivation = true;
+        KeepWrites();
         WriteBack();
         DetectContacts();
         DetectTriggers();
@@ -320,6 +327,30 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Public entry for queries and <see cref="Physics.SyncTransforms"/>.</summary>
     internal void SyncForQuery() { if (!_disposed) SyncTransforms(); }
+
+    // Below the solver's own sleep threshold (about 0.316 m/s and rad/s) a write is rest, not motion.
+    const float MotionSq = 0.1f;
+
+    static bool IsMotion(BodyEntry e) => e.writtenVelocity.LengthSquared() >= MotionSq || e.writtenAngular.LengthSquared() >= MotionSq;
+
+    /// <summary>
+    /// A velocity or force written by code always counts. Should a body still be asleep after the
+    /// step that followed a write of motion, it is woken with what was written. Writes of rest do
+    /// not keep a resting body awake.
+    /// </summary>
+    void KeepWrites()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            if (!e.written) continue;
+            if (e.jb.IsActive || e.kinematic || !IsMotion(e)) { e.written = false; continue; }
+            // Stays marked until a step ends with the body awake.
+            e.jb.SetActivationState(true);
+            e.jb.Velocity = PhysMath.J(e.writtenVelocity);
+            e.jb.AngularVelocity = PhysMath.J(e.writtenAngular);
+        }
+    }
 
     void WriteBack()
     {

@@ -21,6 +21,57 @@ public class BodyTests
         Assert.Equal(12f, far.position.X, 3);
     }
 
+    /// <summary>Writes a velocity or a push in one chosen physics step, after whatever else writes the body.</summary>
+    sealed class Pusher : Behaviour
+    {
+        public int atStep = -1, step;
+        public bool asForce;
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            if (step++ != atStep) return;
+            if (asForce) rb.AddForce(new Vector3(3, 0, 0), ForceMode.VelocityChange);
+            else rb.velocity = new Vector3(3, 0, 0);
+        }
+    }
+
+    // Steps around the one in which a body resting since the start falls asleep (step 51, about 1 s).
+    public static TheoryData<int, bool> PushSteps()
+    {
+        var d = new TheoryData<int, bool>();
+        for (int step = 46; step <= 56; step++) { d.Add(step, false); d.Add(step, true); }
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(PushSteps))]
+    public void A_velocity_or_push_written_as_the_body_falls_asleep_still_moves_it(int atStep, bool asForce)
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var box = f.Body<BoxCollider>("Box", new Vector3(0, 0.5f, 0));
+        var boxPush = box.gameObject.AddComponent<Pusher>();
+        boxPush.atStep = atStep; boxPush.asForce = asForce;
+        // A walking fighter with walk speed 0: its movement writes rest every step, then it is pushed once.
+        var (fighter, _) = f.Character(new Vector3(0, 0, 5), Vector3.Zero);
+        var push = fighter.gameObject.AddComponent<Pusher>();
+        push.atStep = atStep; push.asForce = true;
+        f.rt.Wait(2f);
+        // The box slides on frictionless ground from the step of the write; the fighter's walk takes over after one step.
+        Assert.Equal(3f * (100 - atStep) * TimeState.FixedStep, box.position.X, 2);
+        Assert.Equal(3f * TimeState.FixedStep, fighter.position.X, 3);
+    }
+
+    [Fact]
+    public void Writes_of_rest_let_a_resting_body_sleep()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var (fighter, _) = f.Character(Vector3.Zero, Vector3.Zero);
+        f.rt.Wait(2f);
+        Assert.True(fighter.IsSleeping());
+    }
+
     [Fact]
     public void A_body_without_gravity_floats_and_falls_once_gravity_comes_back()
     {
