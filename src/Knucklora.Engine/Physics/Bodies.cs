@@ -61,7 +61,8 @@ internal sealed class ColliderShape : TransformedShape
 
     public static ColliderShape Create(Collider c, BodyEntry body)
     {
-        var s = Vector3.Abs(c.transform.lossyScale);
+        var s = Vector3.Min(Vector3.Abs(c.transform.lossyScale), new Vector3(Finite.MaxPhysical));
+        c.KeepSizesFinite();
         RigidBodyShape inner; ShapeKind kind; Vector3 dims;
         var axis = Quaternion.Identity;
         switch (c)
@@ -96,6 +97,7 @@ internal sealed class ColliderShape : TransformedShape
     public static void LocalPose(Collider c, BodyEntry body, Quaternion axis, out JVector offset, out JMatrix rot)
     {
         var t = c.transform;
+        c.KeepSizesFinite();
         var world = t.TransformPoint(c.center);
         var bodyRot = body.transform.rotation;
         var inv = Quaternion.Inverse(bodyRot);
@@ -171,6 +173,8 @@ internal sealed class BodyEntry
     // in between, so the world must know of writes (see PhysicsWorld.Step and KeepWrites).
     public bool written;
     public Vector3 writtenVelocity, writtenAngular;
+    /// <summary>For a static holder (a body's own flag lives on its Rigidbody).</summary>
+    public bool warnedNonFinite;
 
     public bool IsAwake => jb.IsActive;
     public void SetAwake(bool awake) { if (!IsStatic) jb.SetActivationState(awake); }
@@ -209,6 +213,13 @@ internal sealed class BodyEntry
         {
             constraints = r.constraints;
             jb.AllowedMotion = PhysMath.Motion(constraints);
+        }
+        if (!float.IsFinite(r.drag) || !float.IsFinite(r.angularDrag) || !(r.mass <= Finite.MaxPhysical))
+        {
+            Finite.WarnOnce(ref r.warnedNonFinite, $"'{r.gameObject.name}' has a mass or drag that is not a usable number (mass {r.mass}, drag {r.drag}, angular drag {r.angularDrag}); reset to mass 1 and no drag");
+            if (!float.IsFinite(r.drag)) r.drag = 0f;
+            if (!float.IsFinite(r.angularDrag)) r.angularDrag = 0f;
+            if (!(r.mass <= Finite.MaxPhysical)) r.mass = 1f;
         }
         if (r.drag != drag || r.angularDrag != angularDrag)
         {

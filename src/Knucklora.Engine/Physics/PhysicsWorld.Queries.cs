@@ -112,8 +112,12 @@ public sealed partial class PhysicsWorld
         return new JBoundingBox(PhysMath.J(pos - e), PhysMath.J(pos + e));
     }
 
+    // A question with a NaN or an infinity in it finds nothing (the solver would throw on it).
+    int Nothing() { _hits.Clear(); return 0; }
+
     internal int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int mask, QueryTriggerInteraction qti, Collider[]? results, bool any = false)
     {
+        if (!Finite.Physical(center) || !Finite.Physical(halfExtents) || !Finite.Ok(Quaternion.Normalize(orientation))) return Nothing();
         var half = Vector3.Abs(halfExtents);
         var prim = SupportPrimitives.CreateBox(PhysMath.J(half));
         var fast = MathF.Abs(orientation.W) > 0.999999f ? Fast.AxisBox : Fast.None;
@@ -122,6 +126,7 @@ public sealed partial class PhysicsWorld
 
     internal int OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction qti, Collider[]? results, bool any = false)
     {
+        if (!Finite.Physical(center) || !(MathF.Abs(radius) <= Finite.MaxPhysical)) return Nothing();
         radius = MathF.Abs(radius);
         var prim = SupportPrimitives.CreateSphere(radius);
         return Overlap(in prim, Fast.Sphere, center, Quaternion.Identity, new Vector3(radius), mask, qti, results, any);
@@ -129,6 +134,7 @@ public sealed partial class PhysicsWorld
 
     internal int OverlapCapsule(Vector3 start, Vector3 end, float radius, int mask, QueryTriggerInteraction qti, Collider[]? results, bool any = false)
     {
+        if (!Finite.Physical(start) || !Finite.Physical(end) || !(MathF.Abs(radius) <= Finite.MaxPhysical)) return Nothing();
         radius = MathF.Abs(radius);
         var axis = end - start;
         float len = axis.Length();
@@ -175,7 +181,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (_disposed) return false;
         float len = direction.Length();
-        if (len < 1e-8f || !(maxDistance > 0f)) return false;
+        if (!(len >= 1e-8f) || !float.IsFinite(len) || !(maxDistance > 0f) || !Finite.Physical(origin)) return false;
         var dir = direction / len;
         SyncForQuery();
         _rayMask = mask;

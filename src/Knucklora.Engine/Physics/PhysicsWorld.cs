@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Knucklora.Engine;
 
@@ -61,10 +62,17 @@ public sealed partial class PhysicsWorld : IDisposable
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
 
+    bool _warnedGravity;
+
     public Vector3 Gravity
     {
         get => _gravity;
-        set { _gravity = value; _world.Gravity = PhysMath.J(value); }
+        set
+        {
+            if (!Finite.Physical(value)) { Finite.WarnOnce(ref _warnedGravity, $"gravity {Finite.Show(value)} is not a usable number; it stays {Finite.Show(_gravity)}"); return; }
+            _gravity = value;
+            _world.Gravity = PhysMath.J(value);
+        }
     }
 
     // ---- layers ----------------------------------------------------------------------------
@@ -155,6 +163,12 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         jb.Friction = 0f;   // per-contact friction is decided in OnBeginCollide
         jb.Restitution = 0f;
+        // A body must start somewhere the solver can sum; beyond that it starts at the origin.
+        if (!Finite.Physical(t.position))
+        {
+            _rt.Log.Warning($"'{t.gameObject.name}' joined the physics at {Finite.Show(t.position)}, too far for it; it was moved to the origin");
+            t.position = Vector3.Zero;
+        }
         jb.Position = PhysMath.J(t.position);
         jb.Orientation = PhysMath.J(t.rotation);
         jb.BeginCollide += _onBeginCollide;
@@ -261,6 +275,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Step(dt, false);
         if (moved) _world.AllowDeactivation = true;
         KeepWrites();
+        ResetBroken();
         WriteBack();
         DetectContacts();
         DetectTriggers();
@@ -299,6 +314,13 @@ public sealed partial class PhysicsWorld : IDisposable
             var e = _bodies[i];
             long v = PhysMath.VersionOf(e.transform);
             bool moved = v != e.version;
+            if (moved && !Finite.Physical(e.transform.position))
+            {
+                // Finite but beyond what the solver can sum: the teleport is refused, the body stays.
+                ReportBroken(e, $"was moved to {Finite.Show(e.transform.position)}, too far for the physics; it was put back");
+                e.transform.position = PhysMath.V(e.jb.Position);
+                v = PhysMath.VersionOf(e.transform);
+            }
             if (moved)
             {
                 e.version = v;
@@ -350,6 +372,34 @@ public sealed partial class PhysicsWorld : IDisposable
             e.jb.Velocity = PhysMath.J(e.writtenVelocity);
             e.jb.AngularVelocity = PhysMath.J(e.writtenAngular);
         }
+    }
+
+    /// <summary>
+    /// Whatever the solver made of the step, a body whose pose or velocity is not a usable number
+    /// is put back where it was before the step (its transform still holds that), at rest.
+    /// </summary>
+    void ResetBroken()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            if (e.IsStatic || !e.jb.IsActive) continue;
+            var jb = e.jb;
+            if (Finite.Physical(PhysMath.V(jb.Position)) && Finite.Physical(PhysMath.V(jb.Velocity))
+                && Finite.Physical(PhysMath.V(jb.AngularVelocity)) && Finite.Ok(PhysMath.Q(jb.Orientation))) continue;
+            ReportBroken(e, "left the physics step with a pose or velocity that is not a usable number; it was reset to where it was, at rest");
+            jb.Position = PhysMath.J(e.transform.position);
+            jb.Orientation = PhysMath.J(e.transform.rotation);
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            e.written = false;
+        }
+    }
+
+    void ReportBroken(BodyEntry e, string what)
+    {
+        if (e.rb != null) Finite.WarnOnce(ref e.rb.warnedNonFinite, $"'{e.rb.gameObject.name}' {what}");
+        else Finite.WarnOnce(ref e.warnedNonFinite, $"'{e.transform.gameObject.name}' {what}");
     }
 
     void WriteBack()
