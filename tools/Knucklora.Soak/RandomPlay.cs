@@ -63,7 +63,13 @@ public static class RandomPlay
         var result = new SoakResult();
         var dir = Directory.CreateTempSubdirectory("knucklora-soak-").FullName;
         try { Play(s, dir, result); }
-        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+        finally
+        {
+            // The store goes with its folder: a last commit first, then nothing bound to it.
+            if (!PrefsStore.Current.Close()) result.Errors++;
+            PrefsStore.OpenInMemory();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
         return result;
     }
 
