@@ -22,12 +22,13 @@ public static class BindingsFile
     /// Reads the table. Controls the file does not list keep their defaults (an empty list unbinds
     /// one), so a file from an older build still gets controls added since.
     /// </summary>
-    public static InputBindings Load(string path, Log log) => Load(path, log, SafeDisk.Default);
+    /// <param name="writeDefaults">Write the defaults when the file is missing (not when the store beside it is not saved either).</param>
+    public static InputBindings Load(string path, Log log, bool writeDefaults = true) => Load(path, log, SafeDisk.Default, writeDefaults);
 
     /// <summary>A table is a few KB; a bigger "table" is not one.</summary>
     const int MaxBytes = 1024 * 1024;
 
-    internal static InputBindings Load(string path, Log log, SafeDisk disk)
+    internal static InputBindings Load(string path, Log log, SafeDisk disk, bool writeDefaults = true)
     {
         string text;
         try
@@ -36,7 +37,7 @@ public static class BindingsFile
             {
                 case DiskEntryKind.Missing:
                     var defaults = InputBindings.Defaults();
-                    TrySave(path, defaults, log);
+                    if (writeDefaults) TrySave(path, defaults, log);
                     return defaults;
                 case DiskEntryKind.Directory:
                 case DiskEntryKind.Special:

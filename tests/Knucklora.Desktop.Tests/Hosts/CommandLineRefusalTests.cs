@@ -86,6 +86,18 @@ public class CommandLineRefusalTests : IDisposable
         finally { PrefsStore.Current = previous; }
     }
 
+    [Fact]
+    public void Beside_a_store_that_is_not_saved_no_bindings_file_is_written()
+    {
+        string store = Directory.CreateDirectory(Path.Combine(dir, "prefs.json")).FullName;
+        var o = Options.Parse(["--headless", "--scene", "sandbox", "--prefs", store, "--frames", "2"], out var e)!;
+        Assert.Null(e);
+        var previous = PrefsStore.Current;
+        try { Assert.Equal(0, HeadlessHost.Run(o, new StringWriter())); }
+        finally { PrefsStore.Current = previous; }
+        Assert.False(File.Exists(Path.Combine(dir, Controls.BindingsFile.FileName)));
+    }
+
     static void Run(string program, params string[] args)
     {
         using var p = Process.Start(new ProcessStartInfo(program, args) { UseShellExecute = false })!;
