@@ -69,7 +69,8 @@ public sealed class PrefsStoreFile
     /// <summary>Why the last attempt to save failed, or null when it worked (or none was needed).</summary>
     public string? SaveProblem { get; private set; }
 
-    PrefsStoreFile(string? path, string? target, Dictionary<string, PrefValue> values, PrefsSource source, Log log, SafeDisk disk)
+    PrefsStoreFile(string? path, string? target, Dictionary<string, PrefValue> values, PrefsSource source, Log log, SafeDisk disk,
+        bool mainIsGood, bool backupUsable, string? savingDisabled)
     {
         Path = path;
         this.target = target;
@@ -82,19 +83,13 @@ public sealed class PrefsStoreFile
         LoadedFrom = source;
         this.log = log;
         this.disk = disk;
-    }
-
-    PrefsStoreFile(string? path, string? target, Dictionary<string, PrefValue> values, PrefsSource source, Log log, SafeDisk disk,
-        bool mainIsGood, bool backupUsable, string? savingDisabled)
-        : this(path, target, values, source, log, disk)
-    {
         this.mainIsGood = mainIsGood;
         this.backupUsable = backupUsable;
         SavingDisabled = savingDisabled;
     }
 
     public static PrefsStoreFile InMemory(Log? log = null) =>
-        new(null, null, NewTable(), PrefsSource.Memory, log ?? Log.Default, SafeDisk.Default);
+        new(null, null, NewTable(), PrefsSource.Memory, log ?? Log.Default, SafeDisk.Default, false, false, null);
 
     static Dictionary<string, PrefValue> NewTable() => new(StringComparer.Ordinal);
 
