@@ -350,8 +350,10 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Public entry for queries and <see cref="Physics.SyncTransforms"/>.</summary>
     internal void SyncForQuery() { if (!_disposed) SyncTransforms(); }
 
-    // Below the solver's own sleep threshold (about 0.316 m/s and rad/s) a write is rest, not motion.
-    const float MotionSq = 0.1f;
+    // Below a millimetre per second a write is rest, not motion (a resting fighter's movement writes
+    // its own settling speed back every step). Anything above it counts, even below the solver's
+    // sleep threshold: a slow walk written every step must not freeze after a second.
+    const float MotionSq = 1e-6f;
 
     static bool IsMotion(BodyEntry e) => e.writtenVelocity.LengthSquared() >= MotionSq || e.writtenAngular.LengthSquared() >= MotionSq;
 
