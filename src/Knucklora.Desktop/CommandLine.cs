@@ -24,9 +24,17 @@ public sealed class Options
           --debug-build         behave as a debug build
           --offline             act as if the internet were unreachable
           --screenshot FILE     write a PNG of frame N (with --frames N) and exit
-          --frames N            frames to run before the screenshot, or in all
+          --frames N            frames to run before the screenshot (after the script, if any),
+                                or in all in a headless run without a script
+          --text-sample FILE    write a PNG of one line in each language and exit (needs a window)
           --help                show this text
+
+        Exit codes: 0 done; 1 no display or the window or picture failed; 2 the command line
+        was refused; 3 the script could not be read or one of its lines failed; 4 progress
+        could not be saved.
         """;
+
+    public const int ExitNoDisplay = 1, ExitCommandLine = 2, ExitScript = 3, ExitNotSaved = 4;
 
     /// <summary>Parses the arguments; returns null and a message for anything it does not understand.</summary>
     public static Options? Parse(string[] args, out string? error)
@@ -36,10 +44,11 @@ public sealed class Options
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            // A file or scene name must be there, not empty, and not the next option taken by mistake.
             string? Value()
             {
-                if (i + 1 < args.Length) return args[++i];
-                return null;
+                if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
             }
             switch (a)
             {
@@ -65,7 +74,20 @@ public sealed class Options
                 default: error = $"unknown option '{a}'"; return null;
             }
         }
-        return o;
+        error = Conflict(o);
+        return error == null ? o : null;
+    }
+
+    /// <summary>Options that cannot mean anything together.</summary>
+    static string? Conflict(Options o)
+    {
+        if (o.Help) return null;
+        if (o.TextSample != null && o.Headless) return "--text-sample draws in a window and cannot run with --headless";
+        if (o.Screenshot != null && o.Headless) return "--screenshot needs a window and cannot run with --headless";
+        // A script counts its own frames ("frames N"); only a picture taken after it needs --frames.
+        if (o.Frames >= 0 && o.Script != null && o.Screenshot == null)
+            return "--frames and --script conflict: the script counts its own frames ('frames N'); --frames only counts with --screenshot";
+        return null;
     }
 
     static Options? Fail(string opt, out string error) { error = $"{opt} needs a value"; return null; }

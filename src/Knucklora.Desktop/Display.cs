@@ -5,14 +5,18 @@ namespace Knucklora.Desktop;
 /// <summary>Whether a window can be opened at all, decided before raylib is touched.</summary>
 public static class Display
 {
-    /// <summary>
-    /// On Linux a window needs a reachable X or Wayland display. We check first because raylib's
-    /// platform layer crashes the process when the display named in the environment is not there
-    /// (seen: a segfault for a DISPLAY with no server), and the player deserves one readable line.
-    /// </summary>
-    public static bool IsAvailable(out string reason) => IsAvailable(Environment.GetEnvironmentVariable, File.Exists, out reason);
+    /// <summary>How long a display may take to connect and to answer the greeting.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(2);
 
-    internal static bool IsAvailable(Func<string, string?> env, Func<string, bool> exists, out string reason)
+    /// <summary>
+    /// On Linux a window needs a reachable X display. We check first because raylib's platform layer
+    /// crashes the process when the display named in the environment is not there or is not an X
+    /// server (seen: a segfault for a DISPLAY with no server, and for one whose port is some other
+    /// program's), and the player deserves one readable line.
+    /// </summary>
+    public static bool IsAvailable(out string reason) => IsAvailable(Environment.GetEnvironmentVariable, d => XServerAnswers(d, Patience), out reason);
+
+    internal static bool IsAvailable(Func<string, string?> env, Func<string, bool> answers, out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
@@ -25,51 +29,93 @@ public static class Display
         // raylib's desktop build talks X11 (XWayland on a Wayland desktop), so DISPLAY decides.
         if (!string.IsNullOrWhiteSpace(x))
         {
-            if (XServerReachable(x!, exists)) return true;
-            reason = $"the display '{x}' is not reachable; use --headless";
+            if (answers(x!)) return true;
+            reason = $"the display '{x}' is not reachable or is not an X server; use --headless";
             return false;
         }
         reason = "only a Wayland display is set and the window needs X11 (DISPLAY); use --headless";
         return false;
     }
 
-    /// <summary>":N" and "unix:N" need the server's socket; "host:N" a listening TCP port 6000+N.</summary>
-    internal static bool XServerReachable(string display, Func<string, bool> exists)
+    /// <summary>
+    /// Connects where the display string points (":N" and "unix:N" the server's socket, "host:N" TCP
+    /// port 6000+N, a path-style host the socket itself) and greets it as an X client would: only
+    /// an X server's answer counts. Anything that accepts and stays silent, or answers otherwise, does not.
+    /// </summary>
+    internal static bool XServerAnswers(string display, TimeSpan patience)
     {
-        int colon = display.LastIndexOf(':');
-        if (colon < 0) return false;
-        string host = display[..colon];
-        string rest = display[(colon + 1)..];
-        int dot = rest.IndexOf('.');
-        if (!int.TryParse(dot < 0 ? rest : rest[..dot], out int number) || number < 0) return false;
-        if (host.Length == 0 || host == "unix" || host.StartsWith('/'))
-            // A path-style host (macOS launchd sockets) is the socket itself.
-            return host.StartsWith('/') ? exists(display) : exists($"/tmp/.X11-unix/X{number}") || AbstractSocketAnswers(number);
+        if (!TryParse(display, out string host, out int number)) return false;
         try
         {
-            using var tcp = new TcpClient();
-            return tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && tcp.Connected;
+            if (host.StartsWith('/')) return Greets(new UnixDomainSocketEndPoint(display), patience);
+            if (host.Length == 0 || host == "unix")
+            {
+                // NOTE: a server may listen only on Linux's abstract socket (no file under /tmp/.X11-unix,
+                // as inside some sandboxes), so the abstract name is tried when the file is not there.
+                string path = $"/tmp/.X11-unix/X{number}";
+                if (File.Exists(path) && Greets(new UnixDomainSocketEndPoint(path), patience)) return true;
+                return OperatingSystem.IsLinux() && Greets(new UnixDomainSocketEndPoint("\0" + path), patience);
+            }
+            return Greets(host, 6000 + number, patience);
         }
-        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
+        catch (Exception e) when (e is SocketException or IOException or ArgumentException or TimeoutException or OperationCanceledException or AggregateException)
         {
             return false;
         }
     }
 
-    // NOTE: an X server may listen only on Linux's abstract socket (no file under /tmp/.X11-unix,
-    // as inside some sandboxes), so a missing file alone does not mean there is no server.
-    static bool AbstractSocketAnswers(int number)
+    static bool TryParse(string display, out string host, out int number)
     {
-        if (!OperatingSystem.IsLinux()) return false;
-        try
+        number = -1;
+        int colon = display.LastIndexOf(':');
+        host = colon < 0 ? "" : display[..colon];
+        if (colon < 0) return false;
+        string rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        return int.TryParse(dot < 0 ? rest : rest[..dot], out number) && number >= 0 && number < 60000;
+    }
+
+    static bool Greets(UnixDomainSocketEndPoint where, TimeSpan patience)
+    {
+        using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        using var cts = new CancellationTokenSource(patience);
+        try { s.ConnectAsync(where, cts.Token).AsTask().Wait(cts.Token); }
+        catch (Exception e) when (e is SocketException or OperationCanceledException or AggregateException) { return false; }
+        return Handshake(s, patience);
+    }
+
+    static bool Greets(string host, int port, TimeSpan patience)
+    {
+        using var tcp = new TcpClient();
+        using var cts = new CancellationTokenSource(patience);
+        try { tcp.ConnectAsync(host, port, cts.Token).AsTask().Wait(cts.Token); }
+        catch (Exception e) when (e is SocketException or OperationCanceledException or AggregateException) { return false; }
+        return tcp.Connected && Handshake(tcp.Client, patience);
+    }
+
+    // The X11 connection setup: byte order, protocol 11.0, no authorisation. Any X server answers with
+    // 8 bytes: 0 (refused, e.g. "authorization required"), 1 (accepted) or 2 (authenticate), and for
+    // the first two the protocol's major version, 11. A refusal still proves a server is there; the
+    // real connection will bring the player's credentials.
+    static readonly byte[] Hello = [(byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+
+    internal static bool Handshake(Socket s, TimeSpan patience)
+    {
+        s.SendTimeout = s.ReceiveTimeout = (int)patience.TotalMilliseconds;
+        s.Send(Hello);
+        var reply = new byte[8];
+        int got = 0;
+        while (got < reply.Length)
         {
-            using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            s.Connect(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + number));
-            return true;
+            int n = s.Receive(reply, got, reply.Length - got, SocketFlags.None);
+            if (n == 0) return false;
+            got += n;
         }
-        catch (SocketException)
+        return reply[0] switch
         {
-            return false;
-        }
+            0 or 1 => reply[2] == 11 && reply[3] == 0,
+            2 => true,
+            _ => false,
+        };
     }
 }

@@ -12,9 +12,8 @@ public static class Program
         var options = Options.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Knucklora: {error}");
-            Console.Error.WriteLine(Options.Usage);
-            return 2;
+            Console.Error.WriteLine($"Knucklora: {error} (see --help)");
+            return Options.ExitCommandLine;
         }
         if (options.Help) { Console.WriteLine(Options.Usage); return 0; }
         return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
@@ -46,17 +45,30 @@ public static class Program
     internal static int RunScript(Options o, ScriptRunner runner, TextWriter err)
     {
         if (o.Script == null) return 0;
+        var lines = ScriptFile.Read(o.Script, out var why);
+        if (lines == null)
+        {
+            err.WriteLine($"Knucklora: cannot run the script '{o.Script}': {why}");
+            return Options.ExitScript;
+        }
         try
         {
-            runner.Run(ScriptRunner.ReadFile(o.Script));
+            runner.Run(lines);
             return 0;
         }
         catch (ScriptException e)
         {
             err.WriteLine($"Knucklora: {e.Message}");
-            return 3;
+            return Options.ExitScript;
         }
     }
+
+    /// <summary>
+    /// The last commit of the store as the game ends, whatever its retry countdown says. When it
+    /// fails, the store has said so as an error, and the run ends with <see cref="Options.ExitNotSaved"/>
+    /// (unless it is already ending with another failure).
+    /// </summary>
+    internal static int CommitOnQuit(int code) => PrefsStore.Current.Close() || code != 0 ? code : Options.ExitNotSaved;
 }
 
 /// <summary>
@@ -84,7 +96,6 @@ public static class HeadlessHost
         int code = Program.RunScript(o, runner, err);
         if (code == 0 && o.Script == null)
             for (int i = o.Frames >= 0 ? o.Frames : 60; i > 0; i--) Step();
-        PrefsStore.CommitFrame();
-        return code;
+        return Program.CommitOnQuit(code);
     }
 }

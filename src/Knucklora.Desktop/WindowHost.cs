@@ -42,12 +42,13 @@ public static class WindowHost
         try
         {
             using var session = new WindowSession(rt, HostControls.ForWindow(o, rt.Log));
-            return o.Screenshot != null ? session.RunScreenshot(o) : session.RunInteractive(o);
+            int code = o.Screenshot != null ? session.RunScreenshot(o) : session.RunInteractive(o);
+            return Program.CommitOnQuit(code);
         }
         finally
         {
-            // Every frame commits at its end; this catches writes made after the last one.
-            PrefsStore.CommitFrame();
+            // Every frame commits at its end and the run's end once more; this catches a run cut short.
+            PrefsStore.Current.Close();
             Raylib.CloseWindow();
         }
     }

@@ -22,18 +22,37 @@ public static class BindingsFile
     /// Reads the table. Controls the file does not list keep their defaults (an empty list unbinds
     /// one), so a file from an older build still gets controls added since.
     /// </summary>
-    public static InputBindings Load(string path, Log log)
+    /// <param name="writeDefaults">Write the defaults when the file is missing (not when the store beside it is not saved either).</param>
+    public static InputBindings Load(string path, Log log, bool writeDefaults = true) => Load(path, log, SafeDisk.Default, writeDefaults);
+
+    /// <summary>A table is a few KB; a bigger "table" is not one.</summary>
+    const int MaxBytes = 1024 * 1024;
+
+    internal static InputBindings Load(string path, Log log, SafeDisk disk, bool writeDefaults = true)
     {
         string text;
         try
         {
-            if (!File.Exists(path))
+            switch (disk.Probe(path, out var problem))
             {
-                var defaults = InputBindings.Defaults();
-                TrySave(path, defaults, log);
-                return defaults;
+                case DiskEntryKind.Missing:
+                    var defaults = InputBindings.Defaults();
+                    if (writeDefaults) TrySave(path, defaults, log);
+                    return defaults;
+                case DiskEntryKind.Directory:
+                case DiskEntryKind.Special:
+                    log.Warning($"controls: {path} is not a regular file; using the default controls");
+                    return InputBindings.Defaults();
+                case DiskEntryKind.Unreadable:
+                    throw new IOException(problem);
             }
-            text = File.ReadAllText(path, Encoding.UTF8);
+            var bytes = disk.ReadCapped(path, MaxBytes, out bool tooBig);
+            if (tooBig || bytes == null)
+            {
+                log.Warning($"controls: {path} is larger than {MaxBytes / 1024} KB, too big to be a table of controls; using the default controls");
+                return InputBindings.Defaults();
+            }
+            text = Encoding.UTF8.GetString(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -46,11 +65,12 @@ public static class BindingsFile
             var unknown = new List<string>();
             var b = Parse(text, unknown);
             if (unknown.Count > 0)
-                log.Warning($"controls: {path} names unknown keys or buttons ({string.Join(", ", unknown)}); they are ignored");
+                log.Warning($"controls: {path} names things this game does not know ({string.Join(", ", unknown)}); they are ignored");
             return b;
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
+            // InvalidOperationException: a name or string holding an escaped lone surrogate.
             log.Warning($"controls: {path} is damaged ({e.Message}); using the default controls");
             return InputBindings.Defaults();
         }
@@ -121,12 +141,19 @@ public static class BindingsFile
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
         var b = InputBindings.Defaults();
+        foreach (var p in root.EnumerateObject())
+            if (p.Name is not ("controls" or "joystick")) unknown.Add($"'{Printable(p.Name)}' at the top level");
 
         if (root.TryGetProperty("controls", out var controls))
         {
             Expect(controls, JsonValueKind.Object, "controls");
             foreach (var p in controls.EnumerateObject())
-                b.controls[p.Name] = ReadBinding(p.Value, "controls." + p.Name, unknown);
+            {
+                // Only the game's own controls can be pressed; a made-up name would bind keys to nothing.
+                var binding = ReadBinding(p.Value, "controls." + p.Name, unknown);
+                if (b.controls.ContainsKey(p.Name)) b.controls[p.Name] = binding;
+                else unknown.Add($"control '{Printable(p.Name)}'");
+            }
         }
 
         if (root.TryGetProperty("joystick", out var joy))
@@ -149,7 +176,7 @@ public static class BindingsFile
                         Expect(p.Value, JsonValueKind.Number, "joystick.deadZone");
                         j.deadZone = Math.Clamp(p.Value.GetSingle(), 0f, 0.95f);
                         break;
-                    default: unknown.Add("joystick." + p.Name); break;
+                    default: unknown.Add($"'joystick.{Printable(p.Name)}'"); break;
                 }
             }
         }
@@ -168,7 +195,7 @@ public static class BindingsFile
                 Expect(k, JsonValueKind.String, where + ".keys[]");
                 string s = k.GetString()!;
                 if (TryParseKey(s, out var key)) { if (!cb.keys.Contains(key)) cb.keys.Add(key); }
-                else unknown.Add($"key '{s}'");
+                else unknown.Add($"key '{Printable(s)}'");
             }
         }
         if (e.TryGetProperty("pad", out var pad))
@@ -179,10 +206,19 @@ public static class BindingsFile
                 Expect(k, JsonValueKind.String, where + ".pad[]");
                 string s = k.GetString()!;
                 if (PadNames.TryParse(s, out var btn)) { if (!cb.buttons.Contains(btn)) cb.buttons.Add(btn); }
-                else unknown.Add($"pad button '{s}'");
+                else unknown.Add($"pad button '{Printable(s)}'");
             }
         }
         return cb;
+    }
+
+    /// <summary>Names from the file as they may go into a log line: control characters shown as '?', long ones cut.</summary>
+    static string Printable(string s)
+    {
+        if (s.Length > 40) s = s[..40] + "…";
+        var chars = s.ToCharArray();
+        for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i])) chars[i] = '?';
+        return new string(chars);
     }
 
     static void Expect(JsonElement e, JsonValueKind kind, string where)

@@ -23,12 +23,15 @@ public static class HostControls
     /// missing, so the player has something to edit).
     /// </summary>
     public static InputBindings ForWindow(Options o, Log log) =>
-        BindingsFile.Load(o.Prefs != null ? BindingsFile.PathBeside(o.Prefs) : BindingsFile.DefaultPath(), log);
+        BindingsFile.Load(o.Prefs != null ? BindingsFile.PathBeside(o.Prefs) : BindingsFile.DefaultPath(), log, WritesAllowed);
+
+    // Where the store is not saved (it could not be read, or it is no file at all), nothing is written beside it either.
+    static bool WritesAllowed => PrefsStore.Current.SavingDisabled == null;
 
     /// <summary>
     /// The headless table: the defaults, unless --prefs names a store whose folder may hold a
     /// bindings.json. A headless run never reads or writes the player's own files.
     /// </summary>
     public static InputBindings ForHeadless(Options o, Log log) =>
-        o.Prefs != null ? BindingsFile.Load(BindingsFile.PathBeside(o.Prefs), log) : InputBindings.Defaults();
+        o.Prefs != null ? BindingsFile.Load(BindingsFile.PathBeside(o.Prefs), log, WritesAllowed) : InputBindings.Defaults();
 }

@@ -36,9 +36,46 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 localScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    // Every pose write ends in one of these three setters, so a NaN or an infinity never gets in:
+    // the transform keeps its last good value and one warning names the object.
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (!Finite.Ok(value)) { Refuse("position", Finite.Show(value)); return; }
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (!Finite.Ok(q)) { Refuse("rotation", Finite.Show(value)); return; }
+            _localRotation = q;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            if (!Finite.Ok(value)) { Refuse("scale", Finite.Show(value)); return; }
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    bool _refusedOnce;
+
+    void Refuse(string what, string value) =>
+        Finite.WarnOnce(ref _refusedOnce, $"'{owner?.name}' was given a {what} that is not a finite number {value}; it keeps its last good one");
     public Vector3 localEulerAngles { set => localRotation = VectorMath.Euler(value); }
 
     public Matrix4x4 localToWorldMatrix { get { Refresh(); return _world; } }

@@ -65,7 +65,8 @@ internal sealed class ColliderShape : TransformedShape
 
     public static ColliderShape Create(Collider c, BodyEntry body)
     {
-        var s = Vector3.Abs(c.transform.lossyScale);
+        var s = Vector3.Min(Vector3.Abs(c.transform.lossyScale), new Vector3(Finite.MaxPhysical));
+        c.KeepSizesFinite();
         RigidBodyShape inner; ShapeKind kind; Vector3 dims;
         var axis = Quaternion.Identity;
         switch (c)
@@ -100,6 +101,7 @@ internal sealed class ColliderShape : TransformedShape
     public static void LocalPose(Collider c, BodyEntry body, Quaternion axis, out JVector offset, out JMatrix rot)
     {
         var t = c.transform;
+        c.KeepSizesFinite();
         var world = t.TransformPoint(c.center);
         var bodyRot = body.transform.rotation;
         var inv = Quaternion.Inverse(bodyRot);
@@ -149,14 +151,34 @@ internal sealed class BodyEntry
     public Vector3 Velocity
     {
         get => PhysMath.V(jb.Velocity);
-        set { if (!IsStatic) jb.Velocity = PhysMath.J(value); }
+        set
+        {
+            if (IsStatic) return;
+            jb.Velocity = PhysMath.J(value);
+            writtenVelocity = value;
+            written = true;
+        }
     }
 
     public Vector3 AngularVelocity
     {
         get => PhysMath.V(jb.AngularVelocity);
-        set { if (!IsStatic) jb.AngularVelocity = PhysMath.J(value); }
+        set
+        {
+            if (IsStatic) return;
+            jb.AngularVelocity = PhysMath.J(value);
+            writtenAngular = value;
+            written = true;
+        }
     }
+
+    // What code last wrote since the last step: the solver decides at the end of a step that a
+    // still island sleeps and carries it out at the start of the next, wiping whatever was written
+    // in between, so the world must know of writes (see PhysicsWorld.Step and KeepWrites).
+    public bool written;
+    public Vector3 writtenVelocity, writtenAngular;
+    /// <summary>For a static holder (a body's own flag lives on its Rigidbody).</summary>
+    public bool warnedNonFinite;
 
     public bool IsAwake => jb.IsActive;
     public void SetAwake(bool awake) { if (!IsStatic) jb.SetActivationState(awake); }
@@ -195,6 +217,13 @@ internal sealed class BodyEntry
         {
             constraints = r.constraints;
             jb.AllowedMotion = PhysMath.Motion(constraints);
+        }
+        if (!float.IsFinite(r.drag) || !float.IsFinite(r.angularDrag) || !(r.mass <= Finite.MaxPhysical))
+        {
+            Finite.WarnOnce(ref r.warnedNonFinite, $"'{r.gameObject.name}' has a mass or drag that is not a usable number (mass {r.mass}, drag {r.drag}, angular drag {r.angularDrag}); reset to mass 1 and no drag");
+            if (!float.IsFinite(r.drag)) r.drag = 0f;
+            if (!float.IsFinite(r.angularDrag)) r.angularDrag = 0f;
+            if (!(r.mass <= Finite.MaxPhysical)) r.mass = 1f;
         }
         if (r.drag != drag || r.angularDrag != angularDrag)
         {

@@ -27,6 +27,20 @@ public abstract class Collider : Component
     /// <summary>World-space axis-aligned bounds.</summary>
     public abstract Bounds bounds { get; }
 
+    [NonSerialized] bool _warnedNonFinite;
+
+    /// <summary>Puts back defaults in place of sizes that are not usable numbers (the solver throws on them), with one warning.</summary>
+    internal void KeepSizesFinite()
+    {
+        if (Finite.Physical(center) && SizesOk()) return;
+        Finite.WarnOnce(ref _warnedNonFinite, $"'{owner?.name}' has a {GetType().Name} size or centre that is not a usable number; reset to the defaults");
+        if (!Finite.Physical(center)) center = Vector3.Zero;
+        ResetSizes();
+    }
+
+    private protected abstract bool SizesOk();
+    private protected abstract void ResetSizes();
+
     internal bool ShouldBeInWorld => _enabled && !destroyed && owner != null && owner.activeInHierarchy && !owner.IsTemplate;
 
     private protected virtual void OnEnabledChanged() => Sync();
@@ -60,11 +74,15 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 size = Vector3.One;
     public override Bounds bounds => OrientedBounds(center, size * 0.5f);
+    private protected override bool SizesOk() => Finite.Physical(size);
+    private protected override void ResetSizes() => size = Vector3.One;
 }
 
 public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
+    private protected override bool SizesOk() => MathF.Abs(radius) <= Finite.MaxPhysical;
+    private protected override void ResetSizes() => radius = 0.5f;
     public override Bounds bounds
     {
         get { var s = Vector3.Abs(transform.lossyScale); float r = radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)); return new(transform.TransformPoint(center), new Vector3(2 * r)); }
@@ -77,6 +95,8 @@ public sealed class CapsuleCollider : Collider
     public float radius = 0.5f;
     public float height = 2f;
     public int direction = 1;
+    private protected override bool SizesOk() => MathF.Abs(radius) <= Finite.MaxPhysical && MathF.Abs(height) <= Finite.MaxPhysical;
+    private protected override void ResetSizes() { radius = 0.5f; height = 2f; }
     public override Bounds bounds
     {
         get

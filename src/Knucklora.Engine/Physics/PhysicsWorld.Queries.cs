@@ -112,10 +112,13 @@ public sealed partial class PhysicsWorld
         return new JBoundingBox(PhysMath.J(pos - e), PhysMath.J(pos + e));
     }
 
+    // A question with a NaN or an infinity in it finds nothing (the solver would throw on it).
+    int Nothing() { _hits.Clear(); return 0; }
+
     internal int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int mask, QueryTriggerInteraction qti, Collider[]? results, bool any = false)
     {
+        if (!Finite.Physical(center) || !Finite.Physical(halfExtents) || !Finite.Ok(Quaternion.Normalize(orientation))) return Nothing();
         var half = Vector3.Abs(halfExtents);
-        if (!Finite(center) || !Finite(half) || !float.IsFinite(orientation.X + orientation.Y + orientation.Z + orientation.W)) return 0;
         var prim = SupportPrimitives.CreateBox(PhysMath.J(half));
         var fast = MathF.Abs(orientation.W) > 0.999999f ? Fast.AxisBox : Fast.None;
         return Overlap(in prim, fast, center, fast == Fast.AxisBox ? Quaternion.Identity : Quaternion.Normalize(orientation), half, mask, qti, results, any);
@@ -123,27 +126,25 @@ public sealed partial class PhysicsWorld
 
     internal int OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction qti, Collider[]? results, bool any = false)
     {
+        if (!Finite.Physical(center) || !(MathF.Abs(radius) <= Finite.MaxPhysical)) return Nothing();
         radius = MathF.Abs(radius);
-        if (!Finite(center) || !float.IsFinite(radius)) return 0;
         var prim = SupportPrimitives.CreateSphere(radius);
         return Overlap(in prim, Fast.Sphere, center, Quaternion.Identity, new Vector3(radius), mask, qti, results, any);
     }
 
     internal int OverlapCapsule(Vector3 start, Vector3 end, float radius, int mask, QueryTriggerInteraction qti, Collider[]? results, bool any = false)
     {
+        if (!Finite.Physical(start) || !Finite.Physical(end) || !(MathF.Abs(radius) <= Finite.MaxPhysical)) return Nothing();
         radius = MathF.Abs(radius);
         var axis = end - start;
         float len = axis.Length();
-        if (!Finite(start) || !float.IsFinite(len) || !float.IsFinite(radius)) return 0;
+        if (!float.IsFinite(len)) return Nothing();
         if (len < 1e-6f) return OverlapSphere(start, radius, mask, qti, results, any);
         var rot = FromTo(Vector3.UnitY, axis / len);
         var prim = SupportPrimitives.CreateCapsule(radius, len * 0.5f);
         return Overlap(in prim, Fast.None, (start + end) * 0.5f, rot, new Vector3(radius, len * 0.5f + radius, radius), mask, qti, results, any);
     }
 
-    // A probe at no place finds nothing: a NaN or infinite probe (from a broken value somewhere)
-    // must not throw inside the solver's shape checks.
-    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     static Quaternion FromTo(Vector3 from, Vector3 to)
     {
@@ -182,7 +183,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (_disposed) return false;
         float len = direction.Length();
-        if (len < 1e-8f || !float.IsFinite(len) || !Finite(origin) || !(maxDistance > 0f)) return false;
+        if (!(len >= 1e-8f) || !float.IsFinite(len) || !(maxDistance > 0f) || !Finite.Physical(origin)) return false;
         var dir = direction / len;
         SyncForQuery();
         _rayMask = mask;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Knucklora.Engine;
 
@@ -61,10 +62,17 @@ public sealed partial class PhysicsWorld : IDisposable
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
 
+    bool _warnedGravity;
+
     public Vector3 Gravity
     {
         get => _gravity;
-        set { _gravity = value; _world.Gravity = PhysMath.J(value); }
+        set
+        {
+            if (!Finite.Physical(value)) { Finite.WarnOnce(ref _warnedGravity, $"gravity {Finite.Show(value)} is not a usable number; it stays {Finite.Show(_gravity)}"); return; }
+            _gravity = value;
+            _world.Gravity = PhysMath.J(value);
+        }
     }
 
     // ---- layers ----------------------------------------------------------------------------
@@ -155,6 +163,12 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         jb.Friction = 0f;   // per-contact friction is decided in OnBeginCollide
         jb.Restitution = 0f;
+        // A body must start somewhere the solver can sum; beyond that it starts at the origin.
+        if (!Finite.Physical(t.position))
+        {
+            _rt.Log.Warning($"'{t.gameObject.name}' joined the physics at {Finite.Show(t.position)}, too far for it; it was moved to the origin");
+            t.position = Vector3.Zero;
+        }
         jb.Position = PhysMath.J(t.position);
         jb.Orientation = PhysMath.J(t.rotation);
         jb.BeginCollide += _onBeginCollide;
@@ -246,14 +260,22 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_disposed) return;
         Resolve();
+        bool moved = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var e = _bodies[i];
-            if (!e.IsStatic) e.ApplySettings();
+            if (!e.IsStatic) { e.ApplySettings(); moved |= e.written && IsMotion(e); }
             PollShapes(e);
         }
         SyncTransforms();
+        // The solver carries out, at the start of a step, a sleep it decided at the end of the one
+        // before, wiping velocities code wrote in between: no island falls asleep in a step that
+        // follows a write of motion (those still enough to sleep simply sleep one step later).
+        if (moved) _world.AllowDeactivation = false;
         _world.Step(dt, false);
+        if (moved) _world.AllowDeactivation = true;
+        KeepWrites();
+        ResetBroken();
         WriteBack();
         DetectContacts();
         DetectTriggers();
@@ -292,6 +314,13 @@ public sealed partial class PhysicsWorld : IDisposable
             var e = _bodies[i];
             long v = PhysMath.VersionOf(e.transform);
             bool moved = v != e.version;
+            if (moved && !Finite.Physical(e.transform.position))
+            {
+                // Finite but beyond what the solver can sum: the teleport is refused, the body stays.
+                ReportBroken(e, $"was moved to {Finite.Show(e.transform.position)}, too far for the physics; it was put back");
+                e.transform.position = PhysMath.V(e.jb.Position);
+                v = PhysMath.VersionOf(e.transform);
+            }
             if (moved)
             {
                 e.version = v;
@@ -320,6 +349,60 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Public entry for queries and <see cref="Physics.SyncTransforms"/>.</summary>
     internal void SyncForQuery() { if (!_disposed) SyncTransforms(); }
+
+    // Below a millimetre per second a write is rest, not motion (a resting fighter's movement writes
+    // its own settling speed back every step). Anything above it counts, even below the solver's
+    // sleep threshold: a slow walk written every step must not freeze after a second.
+    const float MotionSq = 1e-6f;
+
+    static bool IsMotion(BodyEntry e) => e.writtenVelocity.LengthSquared() >= MotionSq || e.writtenAngular.LengthSquared() >= MotionSq;
+
+    /// <summary>
+    /// A velocity or force written by code always counts. Should a body still be asleep after the
+    /// step that followed a write of motion, it is woken with what was written. Writes of rest do
+    /// not keep a resting body awake.
+    /// </summary>
+    void KeepWrites()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            if (!e.written) continue;
+            if (e.jb.IsActive || e.kinematic || !IsMotion(e)) { e.written = false; continue; }
+            // Stays marked until a step ends with the body awake.
+            e.jb.SetActivationState(true);
+            e.jb.Velocity = PhysMath.J(e.writtenVelocity);
+            e.jb.AngularVelocity = PhysMath.J(e.writtenAngular);
+        }
+    }
+
+    /// <summary>
+    /// Whatever the solver made of the step, a body whose pose or velocity is not a usable number
+    /// is put back where it was before the step (its transform still holds that), at rest.
+    /// </summary>
+    void ResetBroken()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            if (e.IsStatic || !e.jb.IsActive) continue;
+            var jb = e.jb;
+            if (Finite.Physical(PhysMath.V(jb.Position)) && Finite.Physical(PhysMath.V(jb.Velocity))
+                && Finite.Physical(PhysMath.V(jb.AngularVelocity)) && Finite.Ok(PhysMath.Q(jb.Orientation))) continue;
+            ReportBroken(e, "left the physics step with a pose or velocity that is not a usable number; it was reset to where it was, at rest");
+            jb.Position = PhysMath.J(e.transform.position);
+            jb.Orientation = PhysMath.J(e.transform.rotation);
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            e.written = false;
+        }
+    }
+
+    void ReportBroken(BodyEntry e, string what)
+    {
+        if (e.rb != null) Finite.WarnOnce(ref e.rb.warnedNonFinite, $"'{e.rb.gameObject.name}' {what}");
+        else Finite.WarnOnce(ref e.warnedNonFinite, $"'{e.transform.gameObject.name}' {what}");
+    }
 
     void WriteBack()
     {

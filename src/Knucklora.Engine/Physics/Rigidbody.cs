@@ -26,14 +26,28 @@ public sealed class Rigidbody : Component
     public Vector3 velocity
     {
         get => entry != null ? entry.Velocity : _pendingVelocity;
-        set { if (entry != null) entry.Velocity = value; else _pendingVelocity = value; }
+        set
+        {
+            if (!Finite.Physical(value)) { Refuse("velocity", value); return; }
+            if (entry != null) entry.Velocity = value; else _pendingVelocity = value;
+        }
     }
 
     public Vector3 angularVelocity
     {
         get => entry != null ? entry.AngularVelocity : _pendingAngular;
-        set { if (entry != null) entry.AngularVelocity = value; else _pendingAngular = value; }
+        set
+        {
+            if (!Finite.Physical(value)) { Refuse("angular velocity", value); return; }
+            if (entry != null) entry.AngularVelocity = value; else _pendingAngular = value;
+        }
     }
+
+    // One warning per body for anything non-finite it was given or the solver made of it.
+    [NonSerialized] internal bool warnedNonFinite;
+
+    void Refuse(string what, Vector3 value) =>
+        Finite.WarnOnce(ref warnedNonFinite, $"'{owner?.name}' was given a {what} that is not a usable number {Finite.Show(value)}; it keeps the one it had");
 
     public Vector3 position { get => transform.position; set => transform.position = value; }
     public Quaternion rotation { get => transform.rotation; set => transform.rotation = value; }

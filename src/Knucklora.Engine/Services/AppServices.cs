@@ -14,9 +14,6 @@ public sealed class AppServices
 
     public const string DefaultIdentifier = "com.knucklora.game";
 
-    // Long enough for any store link; a longer "URL" is junk from outside.
-    const int MaxUrlLength = 8192;
-
     Log? log;
 
     public AppServices(IUrlOpener? opener = null, IClock? clock = null, Log? log = null)
@@ -55,54 +52,38 @@ public sealed class AppServices
 
     /// <summary>
     /// Opens an absolute http or https URL in the browser. Anything else is refused with a
-    /// warning. The URL goes to the opener as one argument, exactly as given.
+    /// warning. The URL is parsed once (<see cref="SafeUrl"/>) and what that parse read is what
+    /// the opener gets, as one argument.
     /// </summary>
     public bool OpenURL(string? url)
     {
-        if (!IsOpenableUrl(url))
+        if (!SafeUrl.TryParse(url, out var openable, out var why))
         {
-            Log.Warning($"OpenURL refused '{Printable(url)}': only absolute http and https URLs are opened");
+            Log.Warning($"OpenURL refused '{Printable(url)}': {why}");
             return false;
         }
         try
         {
-            if (UrlOpener.Open(url!)) return true;
-            Log.Warning($"OpenURL could not open '{url}': no program was started");
+            if (UrlOpener.Open(openable)) return true;
+            Log.Warning($"OpenURL could not open '{openable}': no program was started");
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Warning($"OpenURL could not open '{url}': {ex.Message}");
+            Log.Warning($"OpenURL could not open '{openable}': {ex.Message}");
         }
         return false;
     }
 
-    /// <summary>
-    /// http:// or https:// (any case) followed by a non-empty host, no control characters.
-    /// We do not judge the rest of the syntax: the browser does, and no shell ever sees it.
-    /// </summary>
-    public static bool IsOpenableUrl(string? url)
-    {
-        if (string.IsNullOrEmpty(url) || url.Length > MaxUrlLength) return false;
-        foreach (char c in url) if (char.IsControl(c)) return false;
-        int rest;
-        if (url.StartsWith("http://", StringComparison.OrdinalIgnoreCase)) rest = 7;
-        else if (url.StartsWith("https://", StringComparison.OrdinalIgnoreCase)) rest = 8;
-        else return false;
-        int end = url.AsSpan(rest).IndexOfAny('/', '?', '#');
-        var authority = end < 0 ? url.AsSpan(rest) : url.AsSpan(rest, end);
-        int at = authority.LastIndexOf('@');
-        var host = at < 0 ? authority : authority[(at + 1)..];
-        int colon = host.StartsWith("[") ? host.IndexOf(']') + 1 : host.IndexOf(':');
-        if (colon > 0) host = host[..colon];
-        else if (colon == 0) return false;
-        return !host.IsEmpty && !host.IsWhiteSpace();
-    }
+    /// <summary>True when <see cref="OpenURL"/> would hand <paramref name="url"/> to the browser.</summary>
+    public static bool IsOpenableUrl(string? url) => SafeUrl.TryParse(url, out _, out _);
 
+    // A refused URL may hold anything: the log line shows it without control or format characters.
     static string Printable(string? s)
     {
         if (s == null) return "(null)";
         var chars = s.Length > 200 ? s[..200].ToCharArray() : s.ToCharArray();
-        for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i])) chars[i] = '?';
+        for (int i = 0; i < chars.Length; i++)
+            if (char.IsControl(chars[i]) || char.GetUnicodeCategory(chars[i]) == System.Globalization.UnicodeCategory.Format || char.IsSurrogate(chars[i])) chars[i] = '?';
         return new string(chars);
     }
 

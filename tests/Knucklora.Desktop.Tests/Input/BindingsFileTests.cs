@@ -56,7 +56,7 @@ public sealed class BindingsFileTests : IDisposable
         var b = InputBindings.Defaults();
         b.controls["Punch"].keys.Add(Key.F);
         b.controls["Kick"].buttons.Clear();
-        b.controls["Taunt"] = new([Key.T, Key.D7], [GamepadButton.Select, GamepadButton.RightStick]);
+        b.controls["GrabCombo"] = new([Key.T, Key.D7], [GamepadButton.Select, GamepadButton.RightStick]);
         b.joystick.leftStick = false;
         b.joystick.deadZone = 0.4f;
         BindingsFile.Save(FilePath, b);
@@ -66,7 +66,7 @@ public sealed class BindingsFileTests : IDisposable
         Assert.Equal(BindingsFile.ToJson(b), BindingsFile.ToJson(back));
         Assert.Equal([Key.J, Key.F], back.controls["Punch"].keys);
         Assert.Empty(back.controls["Kick"].buttons);
-        Assert.Equal([GamepadButton.Select, GamepadButton.RightStick], back.controls["Taunt"].buttons);
+        Assert.Equal([GamepadButton.Select, GamepadButton.RightStick], back.controls["GrabCombo"].buttons);
         Assert.False(back.joystick.leftStick);
     }
 
@@ -97,6 +97,8 @@ public sealed class BindingsFileTests : IDisposable
     [InlineData("{ \"controls\": { \"Punch\": { \"keys\": \"J\" } } }")]
     [InlineData("{ \"joystick\": { \"deadZone\": \"big\" } }")]
     [InlineData("\u0000\u0001garbage")]
+    [InlineData("{ \"controls\": { \"\\ud800\": { \"keys\": [\"J\"] } } }")]  // an escaped lone surrogate as a name
+    [InlineData("{ \"controls\": { \"Punch\": { \"keys\": [\"\\udc00\"] } } }")]
     public void Damaged_file_gives_the_defaults_one_warning_and_is_left_alone(string text)
     {
         File.WriteAllText(FilePath, text);
@@ -109,16 +111,32 @@ public sealed class BindingsFileTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_names_are_warned_about_and_the_rest_is_kept()
+    public void Unknown_names_are_warned_about_in_one_line_and_the_rest_is_kept()
     {
-        File.WriteAllText(FilePath, """{ "controls": { "Punch": { "keys": ["J", "Hyper", "65"], "pad": ["Z", "X"] } } }""");
+        File.WriteAllText(FilePath, """
+            { "controls": { "Punch": { "keys": ["J", "Hyper", "65"], "pad": ["Z", "X"] }, "Taunt": { "keys": ["T"] } },
+              "joystick": { "up": { "keys": ["I"] }, "sideways": true },
+              "colours": "red" }
+            """);
         var b = BindingsFile.Load(FilePath, log);
         Assert.Equal([Key.J], b.controls["Punch"].keys);
         Assert.Equal([GamepadButton.FaceLeft], b.controls["Punch"].buttons);
+        Assert.Equal([Key.I], b.joystick.up.keys);
+        Assert.False(b.controls.ContainsKey("Taunt"));
         var w = Assert.Single(Warnings);
-        Assert.Contains("'Hyper'", w.Text);
-        Assert.Contains("'65'", w.Text);
-        Assert.Contains("'Z'", w.Text);
+        foreach (var name in new[] { "'Hyper'", "'65'", "'Z'", "control 'Taunt'", "'joystick.sideways'", "'colours' at the top level" })
+            Assert.Contains(name, w.Text);
+    }
+
+    [Fact]
+    public void A_table_that_is_not_a_regular_file_gives_the_defaults_and_is_never_replaced()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+        var b = BindingsFile.Load(FilePath, log);
+        Assert.Equal(BindingsFile.ToJson(InputBindings.Defaults()), BindingsFile.ToJson(b));
+        Assert.Contains("not a regular file", Assert.Single(Warnings).Text);
+        Assert.Equal("/dev/zero", new FileInfo(FilePath).LinkTarget);
     }
 
     [Fact]

@@ -46,6 +46,19 @@ public class GameWindowTests : IDisposable
         Assert.Contains("display", lines[0]);
     }
 
+    [Fact]
+    public void With_a_display_that_answers_but_is_not_X_it_says_so_in_one_line_and_exits_1()
+    {
+        // Some other program on the display's port: it accepts the connection and never speaks X.
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        var (code, _, err) = RunGame($"127.0.0.1:{port - 6000}", "--prefs", Path.Combine(dir, "prefs.json"));
+        Assert.Equal(1, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("is not an X server", line);
+    }
+
     /// <summary>The fighter (tagged Player) if the sandbox has one, else its coloured cube: name, screen point, colour.</summary>
     static (string name, Vector2 at, Engine.Color color) Subject()
     {

@@ -237,7 +237,6 @@ public class ScriptLanguageTests : IDisposable
     [InlineData("set Parent Transform position 3.4e38 0 0", "'Parent' at position")]
     [InlineData("set Parent Transform localScale 1e30 1 1", "'Parent' at scale")]            // the child would go to 1e34
     [InlineData("set Parent Transform localScale 200 1 1", "'Parent/Child' at position (2E+06")]
-    [InlineData("set \"Gadget Box\" Rigidbody velocity 0 -3e38 0", "'Gadget Box' moving at")]
     [InlineData("call Parent Transform Translate 0 3e38 0", "the call left 'Parent' at position")]
     public void A_line_that_would_leave_an_object_out_of_the_world_is_undone(string line, string reason)
     {

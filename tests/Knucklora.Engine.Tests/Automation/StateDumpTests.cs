@@ -29,7 +29,8 @@ public class StateDumpTests
         body.useGravity = false;
         body.velocity = new Vector3(1, 2, 3);
         var lost = new SceneObject("Lost");
-        lost.transform.localPosition = new Vector3(float.NaN, 0, 0);
+        lost.transform.localPosition = new Vector3(float.NaN, 0, 0);   // refused: transforms never hold NaN
+        lost.AddComponent<Gauge>();
         Census.visitors.Clear();
         Census.visitors.Add(turned);
         Census.visitors.Add(lost);
@@ -63,7 +64,8 @@ public class StateDumpTests
         Assert.Equal(90.0, t.GetProperty("yaw").GetDouble(), 3);
         Assert.Equal("[1,2,3]", Flat(t.GetProperty("velocity")));
         Assert.False(t.TryGetProperty("animator", out _));
-        Assert.Equal("NaN", Obj("Lost").GetProperty("position")[0].GetString());   // no number at all, yet the dump is whole
+        Assert.Equal(0.0, Obj("Lost").GetProperty("position")[0].GetDouble());
+        Assert.Equal("NaN", Obj("Lost").GetProperty("components").GetProperty("Gauge").GetProperty("reading").GetString()); // no number at all, yet the dump is whole
         Assert.False(Obj("Lost").TryGetProperty("velocity", out _));
 
         var a = Obj("Fighter").GetProperty("animator");
@@ -83,4 +85,10 @@ public class StateDumpTests
         Assert.Equal(2, census.GetProperty("table").GetInt32());
         Assert.Equal(0.25, census.GetProperty("level").GetDouble());
     }
+}
+
+/// <summary>A behaviour whose reading is not a number.</summary>
+public sealed class Gauge : Behaviour
+{
+    public float reading = float.NaN;
 }

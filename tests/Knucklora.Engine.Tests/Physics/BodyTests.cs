@@ -21,6 +21,65 @@ public class BodyTests
         Assert.Equal(12f, far.position.X, 3);
     }
 
+    /// <summary>Writes a velocity or a push in one chosen physics step, after whatever else writes the body.</summary>
+    sealed class Pusher : Behaviour
+    {
+        public int atStep = -1, step;
+        public bool asForce;
+        public float speed = 3f;
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            if (step++ != atStep) return;
+            if (asForce) rb.AddForce(new Vector3(speed, 0, 0), ForceMode.VelocityChange);
+            else rb.velocity = new Vector3(speed, 0, 0);
+        }
+    }
+
+    // Steps around the one in which a body resting since the start falls asleep (step 51, about 1 s).
+    public static TheoryData<int, bool, float> PushSteps()
+    {
+        var d = new TheoryData<int, bool, float>();
+        for (int step = 46; step <= 56; step++) { d.Add(step, false, 3f); d.Add(step, true, 3f); }
+        // Slower than the solver's own idea of "still", in the very step it falls asleep.
+        d.Add(51, false, 0.2f);
+        d.Add(51, true, 0.2f);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(PushSteps))]
+    public void A_velocity_or_push_written_as_the_body_falls_asleep_still_moves_it(int atStep, bool asForce, float speed)
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var box = f.Body<BoxCollider>("Box", new Vector3(0, 0.5f, 0));
+        var boxPush = box.gameObject.AddComponent<Pusher>();
+        boxPush.atStep = atStep; boxPush.asForce = asForce; boxPush.speed = speed;
+        // A walking fighter with walk speed 0: its movement writes rest every step, then it is pushed once.
+        var (fighter, _) = f.Character(new Vector3(0, 0, 5), Vector3.Zero);
+        var push = fighter.gameObject.AddComponent<Pusher>();
+        push.atStep = atStep; push.asForce = true; push.speed = speed;
+        f.rt.Wait(2f);
+        // The box slides on frictionless ground from the step of the write; the fighter's walk takes over after one step.
+        Assert.Equal(speed * (100 - atStep) * TimeState.FixedStep, box.position.X, 2);
+        Assert.Equal(speed * TimeState.FixedStep, fighter.position.X, 3);
+    }
+
+    [Fact]
+    public void A_slow_walk_written_every_step_keeps_going_and_writes_of_rest_let_the_body_sleep()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        // Slower than the solver's own idea of "still": it would put the walker to sleep after a second.
+        var (slow, walk) = f.Character(Vector3.Zero, new Vector3(0.2f, 0, 0));
+        f.rt.Wait(3f);
+        Assert.Equal(0.6f, slow.position.X, 2);
+        walk.speed = Vector3.Zero;
+        f.rt.Wait(2f);
+        Assert.True(slow.IsSleeping());
+    }
+
     [Fact]
     public void A_body_without_gravity_floats_and_falls_once_gravity_comes_back()
     {

@@ -8,47 +8,58 @@ public class AppServicesTests
         public bool Open(string url) { Opened.Add(url); return true; }
     }
 
-    public static TheoryData<string?, bool> Urls => new()
+    // A URL from outside, and what the browser is handed (null: refused).
+    public static TheoryData<string?, string?> Urls => new()
     {
-        { "http://example.com", true },
-        { "https://play.google.com/store/apps/details?id=com.knucklora.game", true },
-        { "HTTPS://EXAMPLE.COM/Path", true },
-        { "http://127.0.0.1:8080/x", true },
-        { "http://[::1]:8080/", true },
-        { "http://user@host/", true },
-        { "http://x; rm -rf ~", true },           // odd, but harmless: one argument, no shell
-        { "https://example.com/a b;$(reboot)", true },
-        { "file:///etc/passwd", false },
-        { "javascript:alert(1)", false },
-        { "mailto:a@b.c", false },
-        { "market://details?id=x", false },
-        { "ftp://example.com", false },
-        { "/relative/path", false },
-        { "example.com", false },
-        { "//example.com", false },
-        { "http:example.com", false },
-        { "http://", false },
-        { "http:///path", false },
-        { "http://:80/", false },
-        { "https://example.com/\nsecond line", false },
-        { "-http://example.com", false },
-        { " http://example.com", false },
-        { "", false },
-        { null, false },
+        { "http://example.com", "http://example.com/" },
+        { "https://play.google.com/store/apps/details?id=com.knucklora.game", "https://play.google.com/store/apps/details?id=com.knucklora.game" },
+        { "HTTPS://EXAMPLE.COM/Path", "https://example.com/Path" },
+        { "http://127.0.0.1:8080/x", "http://127.0.0.1:8080/x" },
+        { "http://[::1]:8080/", "http://[::1]:8080/" },
+        { "https://example.com/a b;$(reboot)#top", "https://example.com/a%20b;$(reboot)#top" }, // harmless: one argument, no shell
+        { "https://exämple.com/", "https://xn--exmple-cua.com/" },                            // IDN-encoded, plain ASCII
+        { "https://x\\@evil.com", null },            // browsers read the host as x, a naive split as evil.com
+        { "https://evil.com\\@x.com/", null },
+        { "https://example.com/\u202Emoc.live", null }, // a right-to-left override
+        { "https://exa\u200Bmple.com/", null },          // a zero-width space in the host
+        { "https://example.com/\u2028", null },
+        { "https://example.com/\U000E0041", null },      // an invisible tag character beyond the first plane
+        { "http://user@host/", null },                  // credentials disguise the host
+        { "https://trusted.com:x@evil.com/", null },
+        { "http://ex_ample.com/", null },
+        { "http://x; rm -rf ~", null },
+        { "file:///etc/passwd", null },
+        { "javascript:alert(1)", null },
+        { "mailto:a@b.c", null },
+        { "market://details?id=x", null },
+        { "ftp://example.com", null },
+        { "/relative/path", null },
+        { "example.com", null },
+        { "//example.com", null },
+        { "http:example.com", null },
+        { "http://", null },
+        { "http:///path", null },
+        { "http://:80/", null },
+        { "https://example.com/\nsecond line", null },
+        { "-http://example.com", null },
+        { " http://example.com", null },
+        { "", null },
+        { null, null },
     };
 
     [Theory]
     [MemberData(nameof(Urls))]
-    public void OpenURL_passes_only_http_and_https_whole_as_one_argument(string? url, bool opened)
+    public void OpenURL_hands_the_browser_exactly_what_it_parsed_or_refuses(string? url, string? handed)
     {
         var opener = new RecordingOpener();
         var log = new Log();
         var app = new AppServices(opener, log: log);
 
-        Assert.Equal(opened, app.OpenURL(url));
-        if (opened)
+        Assert.Equal(handed != null, app.OpenURL(url));
+        Assert.Equal(handed != null, AppServices.IsOpenableUrl(url));
+        if (handed != null)
         {
-            Assert.Equal([url!], opener.Opened);
+            Assert.Equal([handed], opener.Opened);
             Assert.Equal(0, log.Count);
         }
         else
@@ -57,7 +68,16 @@ public class AppServicesTests
             var line = Assert.Single(log.Entries());
             Assert.Equal(LogLevel.Warning, line.Level);
             Assert.StartsWith("OpenURL refused", line.Text);
+            Assert.DoesNotContain(line.Text, c => char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format);
         }
+    }
+
+    [Fact]
+    public void Half_a_character_is_refused()
+    {
+        // Not in the table above: the test runner would turn the lone half into a replacement character.
+        Assert.False(AppServices.IsOpenableUrl("https://example.com/\ud800x"));
+        Assert.False(AppServices.IsOpenableUrl("https://exa\udc00mple.com/"));
     }
 
     [Fact]

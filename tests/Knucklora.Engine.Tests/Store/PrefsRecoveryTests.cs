@@ -27,9 +27,48 @@ public class PrefsRecoveryTests
         { "main missing, good backup", null, Bytes(GoodBackup), PrefsSource.Backup, 7 },
         { "both damaged", Bytes("{\"version\":1,"), Bytes("nonsense"), PrefsSource.Empty, 0 },
         { "main missing, damaged backup", null, Bytes("{"), PrefsSource.Empty, 0 },
+        // Anything the decoder trips over is damage, and the backup is tried.
+        { "invalid UTF-8 in a string", Splice(Good, "\"int\"", [0x22, 0xc3, 0x28, 0x22]), Bytes(GoodBackup), PrefsSource.Backup, 7 },
+        { "escaped lone surrogate in a string", Bytes(Good.Replace("\"int\"", "\"\\ud800\"")), Bytes(GoodBackup), PrefsSource.Backup, 7 },
+        { "escaped lone surrogate in a key", Bytes(Good.Replace("total_coins", "\\udc00")), Bytes(GoodBackup), PrefsSource.Backup, 7 },
+        { "unpaired high surrogate before a letter", Bytes("""{"version":1,"values":{"a":{"kind":"string","value":"\ud83dx"}}}"""), Bytes(GoodBackup), PrefsSource.Backup, 7 },
+        // A checksum that does not match is silent corruption made loud.
+        { "checksum mismatch", Bytes(Checked.Replace(":10}", ":11}")), Bytes(GoodBackup), PrefsSource.Backup, 7 },
+        { "checksum of another kind", Bytes(Checked.Replace("crc32:", "md5:::")), Bytes(GoodBackup), PrefsSource.Backup, 7 },
+        { "checksum not a string", Bytes(Checked.Replace("\"crc32:832125ea\"", "17")), Bytes(GoodBackup), PrefsSource.Backup, 7 },
     };
 
+    // What today's writer makes of {total_coins: int 10}.
+    const string Checked = """{"version":1,"checksum":"crc32:832125ea","values":{"total_coins":{"kind":"int","value":10}}}""";
+
     static byte[] Bytes(string s) => Encoding.UTF8.GetBytes(s);
+
+    static byte[] Splice(string text, string what, byte[] with)
+    {
+        int at = text.IndexOf(what, StringComparison.Ordinal);
+        return [.. Bytes(text[..at]), .. with, .. Bytes(text[(at + what.Length)..])];
+    }
+
+    [Fact]
+    public void Files_carry_a_checksum_and_files_without_one_still_load()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("prefs.json");
+        var s = PrefsStoreFile.Open(path, new Log());
+        s.SetInt("total_coins", 10);
+        s.CommitFrame();
+        Assert.Equal(Checked, File.ReadAllText(path));
+
+        // A file from before checksums: loads from the main file, no warning, and gains one at the next save.
+        File.WriteAllText(path, Good);
+        var log = new Log();
+        var legacy = PrefsStoreFile.Open(path, log);
+        Assert.Equal((PrefsSource.Main, 10, 0), (legacy.LoadedFrom, legacy.GetInt("total_coins"), log.Count));
+        legacy.SetInt("total_coins", 11);
+        legacy.CommitFrame();
+        Assert.Contains("\"checksum\":\"crc32:", File.ReadAllText(path));
+        Assert.Equal(Good, File.ReadAllText(path + ".bak"));
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -74,7 +113,7 @@ public class PrefsRecoveryTests
     }
 
     [Fact]
-    public void A_folder_in_place_of_the_file_is_reported_not_thrown()
+    public void A_folder_in_place_of_the_file_is_reported_and_never_written_over()
     {
         using var dir = new TempFolder();
         string path = dir.File("prefs.json");
@@ -82,14 +121,21 @@ public class PrefsRecoveryTests
         var log = new Log();
         var s = PrefsStoreFile.Open(path, log);
         Assert.Equal(PrefsSource.Empty, s.LoadedFrom);
-        Assert.Single(log.Entries());
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Entries()).Level);
+        Assert.NotNull(s.SavingDisabled);
 
-        // Saving fails too: one warning, no exception, the value stays readable.
+        // Nothing is saved, quietly, frame after frame; the value stays readable.
         s.SetInt("total_coins", 3);
         Assert.False(s.CommitFrame());
         Assert.False(s.CommitFrame());
         Assert.Equal(3, s.GetInt("total_coins"));
-        Assert.Equal(2, log.Count);
-        Assert.Equal(LogLevel.Warning, log.Entries()[1].Level);
+        Assert.Single(log.Entries());
+
+        // Quitting says clearly that the progress is lost.
+        Assert.False(s.Close());
+        var last = log.Entries()[^1];
+        Assert.Equal(LogLevel.Error, last.Level);
+        Assert.Contains("progress could not be saved", last.Text);
+        Assert.True(Directory.Exists(path));
     }
 }
