@@ -1,8 +1,10 @@
-// A full fight in the level scene "1", held steady for measuring: the player (driven by the bot
-// through the input door) against nine enemies, three engaged and six waiting at their distance,
-// knives flying in from the waiting ones, sparks from every blow that lands, the HUD on top. Nobody
-// can die (health too deep to empty), so the same fight goes on for as long as it is measured. The
-// enemies are the street's own templates when they are registered, else the test stand-ins.
+// A full fight in the level scene "1", held steady for measuring: the player against nine
+// enemies, three engaged and six waiting at their distance, knives flying in from the waiting
+// ones, sparks from every blow that lands, the HUD on top. The player stands his ground through
+// the input door: he blocks, and drops his guard now and then to take the blows (hit reactions,
+// knock-downs, sparks). Nobody can die (health too deep to empty) and no enemy is struck (a struck
+// enemy never attacks again, and a knock-down always ends in death), so the same fight goes on for
+// as long as it is measured. The enemies are the street's own templates.
 using System.Numerics;
 using Knucklora.Engine;
 using Knucklora.Game;
@@ -17,7 +19,6 @@ public sealed class LevelFight : IDisposable
     public const int Enemies = 9, Engaged = 3, Knives = 4;
     public readonly Runtime Rt;
     public readonly bool StandIns;
-    readonly LevelBot _bot;
 
     public LevelFight(int seed = 7, Log? log = null)
     {
@@ -54,7 +55,6 @@ public sealed class LevelFight : IDisposable
         // No table runs out while it is measured.
         waves.Level()!.MissedAllowed = 1_000_000;
         SceneObject.FindWithTag(Tags.MC_gb)!.AddComponent<BenchKnives>();
-        _bot = new LevelBot(seed);
         Rt.Wait(0.2f);
     }
 
@@ -64,11 +64,18 @@ public sealed class LevelFight : IDisposable
         if (h != null) h.MaxHp = h.CurrentHp = 1_000_000_000;
     }
 
+    int _frame;
+
+    /// <summary>Frames of each cycle of the player's guard: held, then dropped.</summary>
+    public const int GuardFrames = 90, OpenFrames = 40;
+
     /// <summary>One frame of the fight at full speed (the approach's slow motion would halve the work).</summary>
     public void Frame(float dt = 1f / 60f)
     {
         Time.timeScale = 1f;
-        _bot.Step();
+        int t = _frame++ % (GuardFrames + OpenFrames);
+        if (t == 0) GameInput.Control(InputActions.Defend, true);
+        if (t == GuardFrames) GameInput.Control(InputActions.Defend, false);
         Rt.Frame(dt);
     }
 

@@ -11,9 +11,6 @@ public sealed partial class PlayerCombat
     static readonly string[] HitTriggers = { "Hit1", "Hit2" };
     static readonly WaitForSeconds LevelFailDelay = new(1f);
     static readonly WaitForSecondsRealtime ReEnableAIDelay = new(0.02f);
-    /// <summary>Physics steps any one wait of the knock-down may take (3 s): ground the probe cannot see must not keep the player down for good.</summary>
-    const int KnockDownWaitSteps = 150;
-    [NonSerialized] Coroutine? _knockDown;
 
     public void Hit(DamageObject d)
     {
@@ -52,8 +49,7 @@ public sealed partial class PlayerCombat
         }
         hitKnockDownCount = 0;
         CameraShakes.KnockDownMain();
-        if (_knockDown != null) StopCoroutine(_knockDown);
-        _knockDown = StartCoroutine(KnockDownSequence(d.inflictor));
+        StartKnockDown(d.inflictor);
         GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, voiceAt);
         GlobalAudioPlayer.PlaySFXAtPosition(knockdownVoiceSFX, voiceAt);
     }
@@ -98,53 +94,6 @@ public sealed partial class PlayerCombat
         if (capsule == null) return false;
         Vector3 from = transform.position + capsule.center;
         return Physics.Raycast(from, -Vector3.UnitY, capsule.height * 0.5f + 0.1f, 1 << Math.Max(0, EnvironmentLayer));
-    }
-
-    public IEnumerator KnockDownSequence(SceneObject? inflictor)
-    {
-        SetState(UNITSTATE.KNOCKDOWN);
-        Move_Enemy_Both_Sides();
-        animator?.StopAllCoroutines(); // running pushes and flickers
-        yield return WaitForFixedUpdate.Instance;
-
-        // Launched away from the inflictor; with none, away from the front.
-        float dir = inflictor != null && !inflictor.IsDestroyed
-            ? (inflictor.transform.position.X > transform.position.X ? 1f : -1f)
-            : (int)currentDirection;
-        if (_movement != null)
-        {
-            _movement.jumpInProgress = false;
-            _movement.SetDirection(currentDirection);
-        }
-        animator?.SetAnimatorTrigger(AnimParams.KnockDown_Up);
-        for (int i = 0; IsGrounded() && i < KnockDownWaitSteps; i++)
-        {
-            SetVelocity(new Vector3(KnockbackForce * -dir, KnockdownUpForce, 0));
-            yield return WaitForFixedUpdate.Instance;
-        }
-        for (int i = 0; rb != null && rb.velocity.Y >= 0f && i < KnockDownWaitSteps; i++) yield return WaitForFixedUpdate.Instance;
-        animator?.SetAnimatorTrigger(AnimParams.KnockDown_Down);
-        for (int i = 0; !IsGrounded() && i < KnockDownWaitSteps; i++) yield return WaitForFixedUpdate.Instance;
-
-        animator?.SetAnimatorTrigger(AnimParams.KnockDown_End);
-        CameraShakes.ShakeMain(0.3f);
-        animator?.ShowDustEffectLand();
-        GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, transform.position);
-        Vector3 u = rb?.velocity ?? Vector3.Zero;
-        float t = 0f;
-        while (t < 1f)
-        {
-            float vy = rb?.velocity.Y ?? 0f;
-            SetVelocity(Vector3.Lerp(new Vector3(u.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, u.Z), new Vector3(0, vy, 0), t));
-            t += Time.deltaTime * 2f;
-            yield return null;
-        }
-        SetVelocity(Vector3.Zero);
-        yield return new WaitForSeconds(KnockdownTimeout);
-        animator?.SetAnimatorTrigger(AnimParams.StandUp);
-        SetState(UNITSTATE.STANDUP);
-        yield return new WaitForSeconds(KnockdownStandUpTime);
-        SetState(UNITSTATE.IDLE);
     }
 
     /// <summary>Receives the "Death" broadcast; a repeat is ignored.</summary>
