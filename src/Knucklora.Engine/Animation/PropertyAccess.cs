@@ -16,19 +16,15 @@ internal sealed class PropertyAccess
 
     PropertyAccess(Action<Component, float> set, Func<Component, float>? get) { this.set = set; this.get = get; }
 
-    static readonly Dictionary<(Type, string), PropertyAccess?> Cache = new();
-    static readonly object Gate = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), PropertyAccess?> Cache = new();
 
     /// <summary>The accessor, or null when the member path does not name a number on that type.</summary>
     public static PropertyAccess? For(Type componentType, string member)
     {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue((componentType, member), out var a)) return a;
-            a = Build(componentType, member);
-            Cache[(componentType, member)] = a;
-            return a;
-        }
+        var key = (componentType, member);
+        if (Cache.TryGetValue(key, out var a)) return a;
+        a = Build(componentType, member);
+        return Cache.TryAdd(key, a) ? a : Cache[key];
     }
 
     static PropertyAccess? Build(Type type, string member)

@@ -94,25 +94,21 @@ internal sealed class BehaviourHooks
 {
     public bool FixedUpdate, Update, LateUpdate, AnimatorMove, Triggers, Collisions;
 
-    static readonly Dictionary<Type, BehaviourHooks> Cache = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, BehaviourHooks> Cache = new();
 
     public static BehaviourHooks For(Type t)
     {
-        lock (Cache)
+        if (Cache.TryGetValue(t, out var h)) return h;
+        h = new BehaviourHooks
         {
-            if (Cache.TryGetValue(t, out var h)) return h;
-            h = new BehaviourHooks
-            {
-                FixedUpdate = Overrides(t, nameof(Behaviour.FixedUpdate)),
-                Update = Overrides(t, nameof(Behaviour.Update)),
-                LateUpdate = Overrides(t, nameof(Behaviour.LateUpdate)),
-                AnimatorMove = Overrides(t, nameof(Behaviour.OnAnimatorMove)),
-                Triggers = Overrides(t, nameof(Behaviour.OnTriggerEnter)) || Overrides(t, nameof(Behaviour.OnTriggerExit)),
-                Collisions = Overrides(t, nameof(Behaviour.OnCollisionEnter)),
-            };
-            Cache[t] = h;
-            return h;
-        }
+            FixedUpdate = Overrides(t, nameof(Behaviour.FixedUpdate)),
+            Update = Overrides(t, nameof(Behaviour.Update)),
+            LateUpdate = Overrides(t, nameof(Behaviour.LateUpdate)),
+            AnimatorMove = Overrides(t, nameof(Behaviour.OnAnimatorMove)),
+            Triggers = Overrides(t, nameof(Behaviour.OnTriggerEnter)) || Overrides(t, nameof(Behaviour.OnTriggerExit)),
+            Collisions = Overrides(t, nameof(Behaviour.OnCollisionEnter)),
+        };
+        return Cache.TryAdd(t, h) ? h : Cache[t];
     }
 
     static bool Overrides(Type t, string method)

@@ -20,8 +20,9 @@ public static class Messages
         public Func<Behaviour, object?, IEnumerator>? coroutine;
     }
 
-    static readonly Dictionary<(Type type, string name, Type? arg), Receiver?> Cache = new();
-    static readonly object Gate = new();
+    // Read on every delivery from every runtime's thread: lock-free reads, so games running side by
+    // side never contend for it (a contended lock costs an allocation in the middle of a frame).
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type type, string name, Type? arg), Receiver?> Cache = new();
 
     public static void Send(SceneObject o, string method)
     {
@@ -89,13 +90,11 @@ public static class Messages
 
     static Receiver? Lookup(Type t, string method, Type? argType)
     {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue((t, method, argType), out var r)) return r;
-            r = Build(t, method, argType);
-            Cache[(t, method, argType)] = r;
-            return r;
-        }
+        var key = (t, method, argType);
+        if (Cache.TryGetValue(key, out var r)) return r;
+        // Two threads may build the same receiver at once; both are equal, the first one stays.
+        r = Build(t, method, argType);
+        return Cache.TryAdd(key, r) ? r : Cache[key];
     }
 
     static MethodInfo? FindMethod(Type t, string method)

@@ -8,6 +8,7 @@ namespace Knucklora.Game.Tests.Enemies;
 /// Real enemies against the player on a street, the player fighting through the input hub: the
 /// fight runs without a fault, blows land both ways, and its steady frames allocate nothing.
 /// </summary>
+[Collection(Knucklora.Game.Tests.Fixture.AllocationCollection.Name)]
 public class StreetFightTests
 {
     static FightFixture Street(int seed = 7)

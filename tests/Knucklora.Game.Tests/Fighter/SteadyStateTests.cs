@@ -3,6 +3,7 @@ using Knucklora.Game.Tests.Fixture;
 namespace Knucklora.Game.Tests.Fighter;
 
 /// <summary>A fight's steady frames allocate nothing (an allocation count, not a timing).</summary>
+[Collection(Knucklora.Game.Tests.Fixture.AllocationCollection.Name)]
 public class SteadyStateTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Knucklora.Game.Tests.Fixture;
 namespace Knucklora.Game.Tests.Pools;
 
 /// <summary>Sequences started per blow without a handle reuse their bookkeeping and hand their iterators back.</summary>
+[Collection(Knucklora.Game.Tests.Fixture.AllocationCollection.Name)]
 public class ReusedSequenceTests
 {
     sealed class Host : Behaviour { }

@@ -9,6 +9,7 @@ namespace Knucklora.Game.Tests.Pools;
 /// The practice street as played, once warm: walking (footsteps, steering, blocking) and combos on
 /// a post (blows, sparks, hit sounds, pushes, history icons) allocate nothing at all.
 /// </summary>
+[Collection(Knucklora.Game.Tests.Fixture.AllocationCollection.Name)]
 public class SteadyFightTests
 {
     static void Walk(SandboxWorld w, int i)
