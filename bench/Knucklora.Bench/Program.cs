@@ -8,6 +8,7 @@ namespace Knucklora.Bench;
 ///   dotnet run -c Release --project bench/Knucklora.Bench -- fps [--seconds N] [--shot FILE]
 ///   dotnet run -c Release --project bench/Knucklora.Bench -- frame [--frames N] [--warmup N] [--breakdown] [--explain]
 ///   dotnet run -c Release --project bench/Knucklora.Bench -- sandbox [--frames N] [--warmup N]
+///   dotnet run -c Release --project bench/Knucklora.Bench -- startup [--runs N] [--scene NAME]
 ///   dotnet run -c Release --project bench/Knucklora.Bench -- --filter '*'
 /// </summary>
 public static class BenchMain
@@ -20,6 +21,7 @@ public static class BenchMain
             case "fps": return FpsBench.Run(args[1..]);
             case "frame": return FrameBench.Run(args[1..]);
             case "sandbox": return SandboxBench.Run(args[1..]);
+            case "startup": return StartupBench.Run(args[1..]);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
                 return 0;
