@@ -73,7 +73,7 @@ sealed class WindowSession : IDisposable
         renderer = new GameRenderer(rt);
         // Sound starts before the first frame, so voices the scene asks for at once reach the device.
         audio = RaylibAudioBackend.Install(rt, rt.Log);
-        _ = GameSounds.WarmUpInBackground();
+        _ = GameSounds.RenderInBackground();
     }
 
     /// <summary>Frames of 1/60 s, so a picture of frame N shows the same moment on any machine.</summary>

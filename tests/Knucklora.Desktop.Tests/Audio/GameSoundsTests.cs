@@ -52,11 +52,13 @@ public class GameSoundsTests
     public void Unknown_names_give_no_clips(string? name) => Assert.Empty(GameSounds.ClipsFor(name));
 
     [Fact]
-    public async Task Background_warm_up_and_a_first_play_share_one_render()
+    public async Task Background_rendering_and_a_first_play_share_one_render()
     {
-        var warm = GameSounds.WarmUpInBackground();
-        var menu = GameSounds.ClipsFor("MenuMusic")[0];
-        await warm;
-        Assert.Same(menu, GameSounds.Music("menu"));
+        var menu = GameSounds.Music("menu");
+        var samples = Task.Run(() => menu.samples);
+        await GameSounds.RenderInBackground();
+        Assert.Same(GameSounds.RenderInBackground(), GameSounds.RenderInBackground());
+        Assert.Same(await samples, menu.samples);
+        Assert.All(GameSounds.Names.SelectMany(GameSounds.ClipsFor), c => Assert.Equal(Knucklora.Engine.AudioDataLoadState.Loaded, c.loadState));
     }
 }

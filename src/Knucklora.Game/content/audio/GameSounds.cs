@@ -1,6 +1,7 @@
 // The game's one sound table: every name gameplay plays (attack records, weapons, pickups, clip
 // events, the level's audio player entries), the shortest gap between two positional plays of it,
-// and the synth takes behind it, rendered into engine clips once per process.
+// and the synth takes behind it, made into engine clips once per process, on first use or in the
+// background (see RenderInBackground).
 // Depends on SoundSynth, MusicSynth and the engine's AudioClip; nothing here touches a device.
 //
 // | Game name                         | Gap (s) | Synth variants (one is picked at random per play) |
@@ -112,10 +113,11 @@ public static class GameSounds
     static readonly string[] MappedNames = Array.ConvertAll(Table, e => e.Name);
     static readonly Entry[] AllEntries = Array.ConvertAll(Table, e => new Entry(e.Name, e.Gap, e.Variants[0].StartsWith(MusicPrefix, StringComparison.Ordinal)));
 
-    // One lazy clip per synth take: ExecutionAndPublication so a background warm-up and a first
-    // play on the game thread never render the same take twice.
-    static readonly Dictionary<string, Lazy<AudioClip>> Takes = BuildTakes();
-    static readonly Dictionary<string, Lazy<AudioClip[]>> Sets = BuildSets();
+    // One deferred clip per synth take: nothing is rendered until a clip is first played or read,
+    // or until the window asks for everything in the background.
+    static readonly Dictionary<string, AudioClip> Takes = BuildTakes();
+    static readonly Dictionary<string, AudioClip[]> Sets = BuildSets();
+    static Task? _background;
 
     /// <summary>Every game name that maps to a sound, in table order.</summary>
     public static IReadOnlyList<string> Names => MappedNames;
@@ -123,7 +125,7 @@ public static class GameSounds
     /// <summary>Every sound name with its gap and kind, in table order (the level's audio player is built from it).</summary>
     public static IReadOnlyList<Entry> Entries => AllEntries;
 
-    /// <summary>True for the names whose clips are music loops (long; render them in the background).</summary>
+    /// <summary>True for the names whose clips are music loops.</summary>
     public static bool IsMusic(string name)
     {
         foreach (var e in AllEntries)
@@ -133,59 +135,74 @@ public static class GameSounds
 
     /// <summary>
     /// The variants of a game sound (the same array and clips on every call), or an empty list for a
-    /// name with no sound. The first call for a name renders its takes; music loops take ~150 ms,
-    /// so call <see cref="WarmUpInBackground"/> early.
+    /// name with no sound. Clips are rendered when first used, unless <see cref="RenderInBackground"/>
+    /// is making them already (music loops take ~150 ms each).
     /// </summary>
     public static IReadOnlyList<AudioClip> ClipsFor(string? name)
     {
         if (name == null || !Sets.TryGetValue(name, out var set)) return Array.Empty<AudioClip>();
-        return set.Value;
+        return set;
     }
 
     /// <summary>The music loop clip ("menu" or "fight").</summary>
     public static AudioClip Music(string loop) =>
-        Takes.TryGetValue(MusicPrefix + loop, out var t) ? t.Value : throw new ArgumentException($"Unknown music loop '{loop}'.", nameof(loop));
+        Takes.TryGetValue(MusicPrefix + loop, out var t) ? t : throw new ArgumentException($"Unknown music loop '{loop}'.", nameof(loop));
 
-    /// <summary>Renders every take on a pool thread, effects first, so nothing stalls a frame later.</summary>
-    public static Task WarmUpInBackground() => Task.Run(() =>
+    /// <summary>
+    /// Renders every take on background threads, effects first, then the music loops; until a clip
+    /// is done its voices wait instead of stalling a frame. The window calls this before the first
+    /// scene is built; headless runs and tests do not, so they render each clip on first use, in
+    /// frame order, and stay deterministic. Calling it again returns the same task.
+    /// </summary>
+    public static Task RenderInBackground()
     {
-        foreach (var (key, take) in Takes)
-            if (!key.StartsWith(MusicPrefix, StringComparison.Ordinal)) _ = take.Value;
-        foreach (var (key, take) in Takes)
-            if (key.StartsWith(MusicPrefix, StringComparison.Ordinal)) _ = take.Value;
-    });
+        lock (Takes)
+        {
+            if (_background != null) return _background;
+            var order = new List<AudioClip>(Takes.Count);
+            foreach (var (key, take) in Takes)
+                if (!key.StartsWith(MusicPrefix, StringComparison.Ordinal)) order.Add(take);
+            foreach (var (key, take) in Takes)
+                if (key.StartsWith(MusicPrefix, StringComparison.Ordinal)) order.Add(take);
+            // Leave a core or two to the game's own start-up.
+            return _background = AudioClip.LoadInBackground(order, Math.Clamp(System.Environment.ProcessorCount - 2, 1, 4));
+        }
+    }
 
-    static Dictionary<string, Lazy<AudioClip>> BuildTakes()
+    /// <summary>
+    /// Renders now, on this thread, every take not made or being made, so a fight never renders a
+    /// sound in the middle of a frame. In the window this finds them all in the background
+    /// already and returns at once.
+    /// </summary>
+    public static void Prepare()
     {
-        var takes = new Dictionary<string, Lazy<AudioClip>>(StringComparer.Ordinal);
+        foreach (var take in Takes.Values)
+            if (take.loadState == AudioDataLoadState.Unloaded) take.LoadAudioData();
+    }
+
+    static Dictionary<string, AudioClip> BuildTakes()
+    {
+        var takes = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var (_, _, variants) in Table)
             foreach (string v in variants)
-                if (!takes.ContainsKey(v))
-                {
-                    string key = v;
-                    takes[key] = new Lazy<AudioClip>(() => Render(key), LazyThreadSafetyMode.ExecutionAndPublication);
-                }
+                if (!takes.ContainsKey(v)) takes[v] = Deferred(v);
         return takes;
     }
 
-    static Dictionary<string, Lazy<AudioClip[]>> BuildSets()
+    static Dictionary<string, AudioClip[]> BuildSets()
     {
-        var sets = new Dictionary<string, Lazy<AudioClip[]>>(StringComparer.Ordinal);
-        foreach (var (name, _, variants) in Table)
-        {
-            string[] vs = variants;
-            sets[name] = new Lazy<AudioClip[]>(() => Array.ConvertAll(vs, v => Takes[v].Value), LazyThreadSafetyMode.ExecutionAndPublication);
-        }
+        var sets = new Dictionary<string, AudioClip[]>(StringComparer.Ordinal);
+        foreach (var (name, _, variants) in Table) sets[name] = Array.ConvertAll(variants, v => Takes[v]);
         return sets;
     }
 
-    static AudioClip Render(string take)
+    static AudioClip Deferred(string take)
     {
         if (take.StartsWith(MusicPrefix, StringComparison.Ordinal))
         {
             string loop = take[MusicPrefix.Length..];
-            return new AudioClip("music_" + loop, MusicSynth.RenderLoop(loop, SampleRate), 1, SampleRate);
+            return AudioClip.Deferred("music_" + loop, 1, SampleRate, () => MusicSynth.RenderLoop(loop, SampleRate));
         }
-        return new AudioClip(take, SoundSynth.Render(take, SampleRate, Seed), 1, SampleRate);
+        return AudioClip.Deferred(take, 1, SampleRate, () => SoundSynth.Render(take, SampleRate, Seed));
     }
 }
