@@ -9,7 +9,8 @@ public readonly record struct AtlasStats(string Face, int PixelSize, int Glyphs,
 /// <summary>
 /// The three faces rasterised at a few sizes. A text size is the line height of the Latin face at that
 /// size (what raylib calls font size for Noto Sans); the other faces are sized from their own metrics so
-/// letters come out equally big and share one baseline. Needs a window: atlases are GPU textures.
+/// letters come out equally big and share one baseline. Rasterising runs anywhere; the atlases become
+/// GPU textures once a window is open.
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
@@ -37,9 +38,13 @@ public sealed unsafe class FontSet : IDisposable
 
     /// <summary>
     /// Rasterises the given code points (see <see cref="GameTexts.Codepoints"/>), each into the face that
-    /// will draw it. Characters no face covers are left out; they draw as "?".
+    /// will draw it. Characters no face covers are left out; they draw as "?". Needs a window.
     /// </summary>
-    public static FontSet Load(FontCatalog catalog, IEnumerable<int> codepoints, int[]? levels = null)
+    public static FontSet Load(FontCatalog catalog, IEnumerable<int> codepoints, int[]? levels = null) =>
+        Rasterise(catalog, codepoints, levels).Upload();
+
+    /// <summary>The rasterising half of <see cref="Load"/>: main memory only, so it can run on any thread before the window opens.</summary>
+    public static FontRaster Rasterise(FontCatalog catalog, IEnumerable<int> codepoints, int[]? levels = null)
     {
         levels ??= DefaultLevels;
         int faces = catalog.Faces.Count;
@@ -56,7 +61,7 @@ public sealed unsafe class FontSet : IDisposable
         }
         perFace[0].Add('?'); // the stand-in for anything missing
 
-        var fonts = new Font[faces, levels.Length];
+        var atlases = new RasterAtlas[faces, levels.Length];
         var index = new Dictionary<int, int>[faces, levels.Length];
         var stats = new List<AtlasStats>();
         for (int f = 0; f < faces; f++)
@@ -68,16 +73,46 @@ public sealed unsafe class FontSet : IDisposable
             {
                 int px = PixelSize(catalog, face, levels[l]);
                 var watch = Stopwatch.StartNew();
-                var font = GlyphAtlas.Build(face.Data, px, cps);
+                var atlas = GlyphAtlas.Rasterise(face.Data, px, cps);
                 watch.Stop();
-                fonts[f, l] = font;
+                atlases[f, l] = atlas;
                 var map = new Dictionary<int, int>(cps.Length);
                 for (int i = 0; i < cps.Length; i++) map[cps[i]] = i;
                 index[f, l] = map;
-                stats.Add(new AtlasStats(face.Name, px, cps.Length, font.Texture.Width, font.Texture.Height, watch.Elapsed.TotalMilliseconds));
+                stats.Add(new AtlasStats(face.Name, px, cps.Length, atlas.Width, atlas.Height, watch.Elapsed.TotalMilliseconds));
             }
         }
-        return new FontSet(catalog, levels, fonts, index, perFace, stats);
+        return new FontRaster(catalog, levels, atlases, index, perFace, stats);
+    }
+
+    /// <summary>Every atlas of a <see cref="Rasterise"/> in main memory, waiting for a window.</summary>
+    public sealed class FontRaster : IDisposable
+    {
+        readonly FontCatalog catalog;
+        readonly int[] levels;
+        readonly RasterAtlas[,] atlases;
+        readonly Dictionary<int, int>[,] index;
+        readonly HashSet<int>[] facePoints;
+        readonly List<AtlasStats> stats;
+
+        internal FontRaster(FontCatalog catalog, int[] levels, RasterAtlas[,] atlases, Dictionary<int, int>[,] index, HashSet<int>[] facePoints, List<AtlasStats> stats)
+        {
+            this.catalog = catalog; this.levels = levels; this.atlases = atlases; this.index = index; this.facePoints = facePoints; this.stats = stats;
+        }
+
+        /// <summary>Makes the GPU textures: call on the window's thread, once.</summary>
+        public FontSet Upload()
+        {
+            var fonts = new Font[atlases.GetLength(0), atlases.GetLength(1)];
+            for (int f = 0; f < fonts.GetLength(0); f++)
+                for (int l = 0; l < fonts.GetLength(1); l++) fonts[f, l] = atlases[f, l].Upload();
+            return new FontSet(catalog, levels, fonts, index, facePoints, stats);
+        }
+
+        public void Dispose()
+        {
+            foreach (var a in atlases) a.Dispose();
+        }
     }
 
     /// <summary>raylib pixel size of a face for a text size: same em as the Latin face at that size.</summary>
