@@ -5,7 +5,6 @@ using Knucklora.Desktop.Text;
 using Knucklora.Engine;
 using Knucklora.Engine.Automation;
 using Knucklora.Game;
-using Knucklora.Game.Content.Audio;
 using Raylib_cs;
 
 namespace Knucklora.Desktop;
@@ -28,27 +27,32 @@ public static class WindowHost
         }
         if (o.TextSample != null) return TextSampleScreen.Run(o.TextSample);
 
-        using var rt = Program.CreateRuntime(o, out var problem);
-        if (problem != null) { Console.Error.WriteLine($"Knucklora: {problem}"); return 2; }
-
+        // The game boots while the window opens (see WindowBoot).
+        var boot = WindowBoot.Start(o);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
+        bool opened = Raylib.IsWindowReady();
+        var (rt, bindings, problem) = boot.Join();
+        using (rt)
         {
-            Console.Error.WriteLine("Knucklora: could not open a window (the display refused it or has no OpenGL 3.3)");
-            return 1;
-        }
-        try
-        {
-            using var session = new WindowSession(rt, HostControls.ForWindow(o, rt.Log));
-            return o.Screenshot != null ? session.RunScreenshot(o) : session.RunInteractive(o);
-        }
-        finally
-        {
-            // Every frame commits at its end; this catches writes made after the last one.
-            PrefsStore.CommitFrame();
-            Raylib.CloseWindow();
+            if (!opened)
+            {
+                Console.Error.WriteLine("Knucklora: could not open a window (the display refused it or has no OpenGL 3.3)");
+                return 1;
+            }
+            try
+            {
+                if (problem != null) { Console.Error.WriteLine($"Knucklora: {problem}"); return 2; }
+                using var session = new WindowSession(rt, bindings, boot.Fonts);
+                return o.Screenshot != null ? session.RunScreenshot(o) : session.RunInteractive(o);
+            }
+            finally
+            {
+                // Every frame commits at its end; this catches writes made after the last one.
+                PrefsStore.CommitFrame();
+                Raylib.CloseWindow();
+            }
         }
     }
 }
@@ -64,16 +68,15 @@ sealed class WindowSession : IDisposable
     string? pendingShot;
     string? shotError;
 
-    public WindowSession(Runtime rt, InputBindings bindings)
+    public WindowSession(Runtime rt, InputBindings bindings, GameFonts? fonts = null)
     {
         this.rt = rt;
         // The real keyboard and pads, and beside them the keys a script holds in the engine's state.
         binder = HostControls.Create(rt, bindings, new EitherInputSource(new RaylibInputSource(), new InputStateSource(rt.Input)));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
-        renderer = new GameRenderer(rt);
+        renderer = new GameRenderer(rt, fonts);
         // Sound starts before the first frame, so voices the scene asks for at once reach the device.
         audio = RaylibAudioBackend.Install(rt, rt.Log);
-        _ = GameSounds.RenderInBackground();
     }
 
     /// <summary>Frames of 1/60 s, so a picture of frame N shows the same moment on any machine.</summary>

@@ -1,0 +1,50 @@
+using System.Runtime.ExceptionServices;
+using Knucklora.Desktop.Controls;
+using Knucklora.Desktop.Text;
+using Knucklora.Engine;
+using Knucklora.Game.Content.Audio;
+using Knucklora.Game.Content.Rig;
+
+namespace Knucklora.Desktop;
+
+/// <summary>
+/// The window's start, side by side: raylib wants its window and GL context on the main thread,
+/// and opening them is mostly waiting on the display and the GL driver, so meanwhile the sounds
+/// render, the fighters' clips bake and the fonts rasterise on pool threads, and the game boots
+/// (store, bindings, first scene) on a thread of its own. The main thread takes the runtime over
+/// once the window is up. Nothing started here may touch raylib's window or GL; thread-bound
+/// state made during the boot stays on the boot thread (the runtime is made current again on the
+/// main thread, and game pools are made lazily in play).
+/// </summary>
+sealed class WindowBoot
+{
+    readonly Task<(Runtime rt, InputBindings bindings, string? problem)> boot;
+
+    public GameFonts Fonts { get; }
+
+    WindowBoot(Options o)
+    {
+        // Before the scene is built, so the level's sounds are already on their way when it asks.
+        _ = GameSounds.RenderInBackground();
+        _ = FighterClips.BakeInBackground();
+        Fonts = GameFonts.StartRasterising();
+        boot = Task.Factory.StartNew(() =>
+        {
+            var rt = Program.CreateRuntime(o, out var problem);
+            var bindings = problem == null ? HostControls.ForWindow(o, rt.Log) : InputBindings.Defaults();
+            return (rt, bindings, problem);
+        }, TaskCreationOptions.LongRunning);
+    }
+
+    public static WindowBoot Start(Options o) => new(o);
+
+    /// <summary>Waits for the boot and makes its runtime the main thread's; a fault in the boot is rethrown as it was.</summary>
+    public (Runtime rt, InputBindings bindings, string? problem) Join()
+    {
+        try { boot.Wait(); }
+        catch (AggregateException e) when (e.InnerExceptions.Count == 1) { ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw(); }
+        var result = boot.Result;
+        result.rt.MakeCurrent();
+        return result;
+    }
+}
