@@ -1,5 +1,5 @@
 // Process start to the first picture on screen, the game beside a bare raylib window, in turns.
-// Both are started as fresh processes from the bench's output folder; each says "first frame" on
+// Both are started as fresh processes, the game from its own build output; each says "first frame" on
 // standard output once its first frame is presented (the game through KNUCKLORA_FIRST_FRAME=quit,
 // which then closes it the way a closed window does). Reports both figures, whole-process times
 // and the ratio game/bare, pair by pair and of the medians.
@@ -29,9 +29,9 @@ public static class StartupBench
         }
         if (!Display.IsAvailable(out var reason)) { Console.Error.WriteLine(reason); return 1; }
 
-        string dir = AppContext.BaseDirectory;
-        string game = Path.Combine(dir, OperatingSystem.IsWindows() ? "Knucklora.exe" : "Knucklora");
-        string bare = Path.Combine(dir, OperatingSystem.IsWindows() ? "Knucklora.BareWindow.exe" : "Knucklora.BareWindow");
+        string suffix = OperatingSystem.IsWindows() ? ".exe" : "";
+        string game = Path.Combine(GameFolder(), "Knucklora" + suffix);
+        string bare = Path.Combine(AppContext.BaseDirectory, "Knucklora.BareWindow" + suffix);
         foreach (var exe in new[] { game, bare })
             if (!File.Exists(exe)) { Console.Error.WriteLine($"missing {exe}: build the bench first"); return 1; }
 
@@ -70,6 +70,15 @@ public static class StartupBench
         {
             try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>The game's own build output (written into this assembly when it is built), else the copy beside the bench.</summary>
+    static string GameFolder()
+    {
+        foreach (var a in typeof(StartupBench).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false))
+            if (a is System.Reflection.AssemblyMetadataAttribute { Key: "GameFolder", Value: { Length: > 0 } folder } && Directory.Exists(folder))
+                return folder;
+        return AppContext.BaseDirectory;
     }
 
     static void Row(string what, IEnumerable<double> ms)
