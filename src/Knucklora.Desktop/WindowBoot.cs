@@ -9,27 +9,27 @@ namespace Knucklora.Desktop;
 
 /// <summary>
 /// The window's start, side by side: raylib wants its window and GL context on the main thread,
-/// and opening them is mostly waiting on the display and the GL driver, so meanwhile the sounds
-/// render, the fighters' clips bake and the fonts rasterise on pool threads, and the game boots
-/// (store, bindings, first scene) on a thread of its own. The main thread takes the runtime over
-/// once the window is up. Nothing started here may touch raylib's window or GL; thread-bound
-/// state made during the boot stays on the boot thread (the runtime is made current again on the
-/// main thread, and game pools are made lazily in play).
+/// and opening them is mostly waiting on the display and the GL driver, so meanwhile a boot thread
+/// starts the fighters' clips baking and the fonts rasterising on pool threads and boots the game
+/// (store, bindings, first scene). The main thread takes the runtime over once the window is up.
+/// The sounds are only marked as coming before the scene is built; they render once the first
+/// frame is on screen, so the synthesis never competes with the start. Nothing started here may
+/// touch raylib's window or GL; thread-bound state made during the boot stays on the boot thread
+/// (the runtime is made current again on the main thread, and game pools are made lazily in play).
 /// </summary>
 sealed class WindowBoot
 {
+    readonly TaskCompletionSource<GameFonts> fonts = new();
     readonly Task<(Runtime rt, InputBindings bindings, string? problem)> boot;
-
-    public GameFonts Fonts { get; }
 
     WindowBoot(Options o)
     {
-        // Before the scene is built, so the level's sounds are already on their way when it asks.
-        _ = GameSounds.RenderInBackground();
-        _ = FighterClips.BakeInBackground();
-        Fonts = GameFonts.StartRasterising();
         boot = Task.Factory.StartNew(() =>
         {
+            _ = FighterClips.BakeInBackground();
+            fonts.SetResult(GameFonts.StartRasterising());
+            // Before the scene is built, so the level's sounds are known to be on their way when it asks.
+            _ = GameSounds.RenderInBackground(startAfter: FirstFrame.Presented);
             var rt = Program.CreateRuntime(o, out var problem);
             var bindings = problem == null ? HostControls.ForWindow(o, rt.Log) : InputBindings.Defaults();
             return (rt, bindings, problem);
@@ -37,6 +37,9 @@ sealed class WindowBoot
     }
 
     public static WindowBoot Start(Options o) => new(o);
+
+    /// <summary>The fonts, rasterising since the boot began (available once <see cref="Join"/> returned).</summary>
+    public GameFonts Fonts => fonts.Task.Result;
 
     /// <summary>Waits for the boot and makes its runtime the main thread's; a fault in the boot is rethrown as it was.</summary>
     public (Runtime rt, InputBindings bindings, string? problem) Join()

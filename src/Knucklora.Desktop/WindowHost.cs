@@ -100,7 +100,7 @@ sealed class WindowSession : IDisposable
         if (code != 0) return code;
         if (pendingShot != null) Step(ScriptRunner.FrameSeconds, null);
         if (runner.QuitRequested) return Report();
-        while (!Raylib.WindowShouldClose() && !AppServices.Default.QuitRequested && !StartupProbe.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !AppServices.Default.QuitRequested && !FirstFrame.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             Step(Raylib.GetFrameTime(), null);
@@ -137,7 +137,7 @@ sealed class WindowSession : IDisposable
         renderer.Draw();
         if (shot != null && !FrameGrab.Save(shot, out var error)) shotError = error;
         Raylib.EndDrawing();
-        StartupProbe.FramePresented();
+        FirstFrame.FramePresented();
     }
 
     int Report()

@@ -85,10 +85,11 @@ public sealed class AudioClip : Asset
 
     /// <summary>
     /// Marks the clips as loading at once, then makes them in list order on up to
-    /// <paramref name="threads"/> background threads. Until a clip is made its voices wait, silent,
-    /// instead of rendering it on the frame's thread. The task ends when every clip is made.
+    /// <paramref name="threads"/> background threads, once <paramref name="startAfter"/> (if given)
+    /// has ended. Until a clip is made its voices wait, silent, instead of rendering it on the
+    /// frame's thread. The task ends when every clip is made.
     /// </summary>
-    public static Task LoadInBackground(IReadOnlyList<AudioClip> clips, int threads)
+    public static Task LoadInBackground(IReadOnlyList<AudioClip> clips, int threads, Task? startAfter = null)
     {
         var pending = new List<AudioClip>(clips.Count);
         foreach (var c in clips)
@@ -104,9 +105,13 @@ public sealed class AudioClip : Asset
             int i;
             while ((i = Interlocked.Increment(ref next)) < pending.Count) pending[i].LoadAudioData();
         }
-        var workers = new Task[Math.Clamp(threads, 1, pending.Count)];
-        for (int w = 0; w < workers.Length; w++) workers[w] = Task.Factory.StartNew(Work, TaskCreationOptions.LongRunning);
-        return Task.WhenAll(workers);
+        Task Begin()
+        {
+            var workers = new Task[Math.Clamp(threads, 1, pending.Count)];
+            for (int w = 0; w < workers.Length; w++) workers[w] = Task.Factory.StartNew(Work, TaskCreationOptions.LongRunning);
+            return Task.WhenAll(workers);
+        }
+        return startAfter == null ? Begin() : startAfter.ContinueWith(_ => Begin(), TaskScheduler.Default).Unwrap();
     }
 
     /// <summary>A silent clip of the given length, for code that writes the samples itself.</summary>

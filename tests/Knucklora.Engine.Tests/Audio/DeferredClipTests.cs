@@ -36,20 +36,21 @@ public sealed class DeferredClipTests : IDisposable
     [Fact]
     public async Task A_voice_waits_silently_for_a_clip_made_in_the_background_and_the_frame_never_blocks()
     {
-        using var gate = new ManualResetEventSlim();
-        var theme = AudioClip.Deferred("theme", 1, 100, () => { gate.Wait(TimeSpan.FromSeconds(5)); return new float[300]; });
-        var loading = AudioClip.LoadInBackground([theme], threads: 1);
+        var release = new TaskCompletionSource();
+        int renders = 0;
+        var theme = AudioClip.Deferred("theme", 1, 100, () => { renders++; return new float[300]; });
+        var loading = AudioClip.LoadInBackground([theme], threads: 1, startAfter: release.Task);
         var s = Source("Music");
         s.clip = theme;
         s.loop = true;
         s.Play();
 
-        _rt.Step(10); // would hang here if a frame read the clip
-        Assert.Equal(AudioDataLoadState.Loading, theme.loadState);
+        _rt.Step(10); // a frame that read the clip would render it here
+        Assert.Equal((AudioDataLoadState.Loading, 0), (theme.loadState, renders));
         Assert.True(s.isPlaying);
         Assert.Equal((0, 0f), (Rec.CountOf("theme"), s.time));
 
-        gate.Set();
+        release.SetResult();
         await loading;
         _rt.MakeCurrent(); // the test may go on on another thread
         _rt.Step();

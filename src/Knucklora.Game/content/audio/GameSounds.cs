@@ -149,23 +149,27 @@ public static class GameSounds
         Takes.TryGetValue(MusicPrefix + loop, out var t) ? t : throw new ArgumentException($"Unknown music loop '{loop}'.", nameof(loop));
 
     /// <summary>
-    /// Renders every take on background threads, effects first, then the music loops; until a clip
-    /// is done its voices wait instead of stalling a frame. The window calls this before the first
-    /// scene is built; headless runs and tests do not, so they render each clip on first use, in
-    /// frame order, and stay deterministic. Calling it again returns the same task.
+    /// Renders every take on background threads, the music loops first, starting
+    /// once <paramref name="startAfter"/> (if given) has ended; until a clip is done its voices wait
+    /// instead of stalling a frame. The window calls this before the first scene is built and lets
+    /// it start after the first frame is on screen; headless runs and tests do not call it, so they
+    /// render the clips on the game's thread, in frame order, and stay deterministic. Calling it
+    /// again returns the same task.
     /// </summary>
-    public static Task RenderInBackground()
+    public static Task RenderInBackground(Task? startAfter = null)
     {
         lock (Takes)
         {
             if (_background != null) return _background;
+            // The loops first: a level starts one at once and they take longest; the effects
+            // (a few milliseconds each) fill the other threads meanwhile.
             var order = new List<AudioClip>(Takes.Count);
             foreach (var (key, take) in Takes)
-                if (!key.StartsWith(MusicPrefix, StringComparison.Ordinal)) order.Add(take);
-            foreach (var (key, take) in Takes)
                 if (key.StartsWith(MusicPrefix, StringComparison.Ordinal)) order.Add(take);
+            foreach (var (key, take) in Takes)
+                if (!key.StartsWith(MusicPrefix, StringComparison.Ordinal)) order.Add(take);
             // Leave a core or two to the game's own start-up.
-            return _background = AudioClip.LoadInBackground(order, Math.Clamp(System.Environment.ProcessorCount - 2, 1, 4));
+            return _background = AudioClip.LoadInBackground(order, Math.Clamp(System.Environment.ProcessorCount - 2, 1, 4), startAfter);
         }
     }
 
