@@ -184,6 +184,53 @@ public static class GameSounds
             if (take.loadState == AudioDataLoadState.Unloaded) take.LoadAudioData();
     }
 
+    /// <summary>What the sound bank is keyed by: this build of the game's code, so any change to it makes the bank stale.</summary>
+    public static Guid BankKey => typeof(GameSounds).Assembly.ManifestModule.ModuleVersionId;
+
+    /// <summary>
+    /// Renders every take (spread over the cores) and writes them as one bank, whole or not at all;
+    /// the build makes one beside the game, so a start loads the sounds instead of making them.
+    /// </summary>
+    public static void WriteBank(string path)
+    {
+        var takes = Takes.Values.ToArray();
+        Parallel.ForEach(takes, take => take.LoadAudioData());
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string temp = full + ".tmp";
+        using (var file = File.Create(temp)) AudioBank.Write(file, BankKey, takes);
+        File.Move(temp, full, overwrite: true);
+    }
+
+    /// <summary>
+    /// Takes every take's samples from a bank this build made. False, with the reason, when the
+    /// file is missing, stale or damaged, or lacks a take: then no clip is touched.
+    /// </summary>
+    public static bool TryLoadBank(string path, out string? problem)
+    {
+        Dictionary<string, (int frequency, int channels, float[] samples)>? bank;
+        try
+        {
+            using var file = File.OpenRead(path);
+            bank = AudioBank.Read(file, BankKey, out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+        if (bank == null) return false;
+        foreach (var take in Takes.Values)
+            if (!bank.TryGetValue(take.name, out var c) || c.frequency != take.frequency || c.channels != take.channels)
+            {
+                problem = $"no take '{take.name}'";
+                return false;
+            }
+        foreach (var take in Takes.Values)
+            if (take.loadState == AudioDataLoadState.Unloaded) take.samples = bank[take.name].samples;
+        return true;
+    }
+
     static Dictionary<string, AudioClip> BuildTakes()
     {
         var takes = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
