@@ -84,7 +84,14 @@ internal static unsafe class GlyphAtlas
         var (width, height) = Pack(glyphs, n, recs);
         Validate(glyphs, recs, n, codepoints, width, height);
 
-        return new RasterAtlas(glyphs, recs, Blit(glyphs, recs, n, width, height), n, pixelSize);
+        var atlas = Blit(glyphs, recs, n, width, height);
+        // The atlas holds every glyph now; their own bitmaps would only sit in memory beside it.
+        for (int i = 0; i < n; i++)
+        {
+            Raylib.MemFree(glyphs[i].Image.Data);
+            glyphs[i].Image.Data = null;
+        }
+        return new RasterAtlas(glyphs, recs, atlas, n, pixelSize);
     }
 
     // Tallest first, rows left to right; the width is a power of two guessed from the total area and
