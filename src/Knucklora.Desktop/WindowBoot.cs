@@ -12,7 +12,7 @@ namespace Knucklora.Desktop;
 /// and opening them is mostly waiting on the display and the GL driver, so meanwhile a boot thread
 /// starts the fighters' clips baking and the fonts rasterising on pool threads and boots the game
 /// (store, bindings, first scene). The main thread takes the runtime over once the window is up.
-/// The sounds come from the bank the build made (a few milliseconds); without a usable bank they
+/// The sounds are read from the bank the build made (a millisecond each); without a usable bank they
 /// are only marked as coming before the scene is built and render once the first frame is on
 /// screen, so the synthesis never competes with the start. Nothing started here may
 /// touch raylib's window or GL; thread-bound state made during the boot stays on the boot thread
@@ -33,7 +33,7 @@ sealed class WindowBoot
             _ = FighterClips.BakeInBackground();
             fonts.SetResult(GameFonts.StartRasterising());
             // Before the scene is built, so the level's sounds are there, or known to be on their way, when it asks.
-            bool banked = GameSounds.TryLoadBank(SoundBankPath, out var bankProblem);
+            bool banked = GameSounds.TryUseBank(SoundBankPath, out var bankProblem);
             if (!banked) _ = GameSounds.RenderInBackground(startAfter: FirstFrame.Presented);
             var rt = Program.CreateRuntime(o, out var problem);
             if (!banked) rt.Log.Info($"sounds: rendering them, the sound bank is not usable ({bankProblem})");

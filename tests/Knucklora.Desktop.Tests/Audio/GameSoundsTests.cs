@@ -70,16 +70,16 @@ public class GameSoundsTests
         {
             string bank = Path.Combine(dir, "assets", "sounds.bank");
             GameSounds.WriteBank(bank);
-            Assert.True(GameSounds.TryLoadBank(bank, out var problem), problem);
+            Assert.True(GameSounds.TryUseBank(bank, out var problem), problem);
             Assert.False(File.Exists(bank + ".tmp"));
 
             // Another build of the game: its key is written right after the magic and format version.
             var bytes = File.ReadAllBytes(bank);
             bytes[8] ^= 0xff;
             File.WriteAllBytes(bank, bytes);
-            Assert.False(GameSounds.TryLoadBank(bank, out problem));
+            Assert.False(GameSounds.TryUseBank(bank, out problem));
             Assert.Contains("another build", problem);
-            Assert.False(GameSounds.TryLoadBank(Path.Combine(dir, "missing.bank"), out problem));
+            Assert.False(GameSounds.TryUseBank(Path.Combine(dir, "missing.bank"), out problem));
             Assert.NotNull(problem);
         }
         finally
@@ -92,6 +92,6 @@ public class GameSoundsTests
     public void The_build_puts_a_current_bank_beside_the_game()
     {
         // The game's content files (its bank among them) are copied beside these tests, made by this build.
-        Assert.True(GameSounds.TryLoadBank(Path.Combine(AppContext.BaseDirectory, "assets", "sounds.bank"), out var problem), problem);
+        Assert.True(GameSounds.TryUseBank(Path.Combine(AppContext.BaseDirectory, "assets", "sounds.bank"), out var problem), problem);
     }
 }

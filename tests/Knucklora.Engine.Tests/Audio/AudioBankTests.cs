@@ -20,16 +20,23 @@ public class AudioBankTests
     }
 
     [Fact]
-    public void Clips_come_back_bit_for_bit_under_their_names()
+    public void Clips_come_back_bit_for_bit_under_their_names_one_at_a_time()
     {
-        var clips = AudioBank.Read(new MemoryStream(Bank(Key)), Key, out var problem);
+        var file = new MemoryStream(Bank(Key));
+        var index = AudioBank.ReadIndex(file, Key, out var problem);
         Assert.Null(problem);
-        Assert.Equal(3, clips!.Count);
-        var (frequency, channels, samples) = clips["music_fight"];
-        Assert.Equal((22050, 2), (frequency, channels));
-        Assert.Equal([0.25f, -0.25f, 0.125f, -0.125f], samples);
-        Assert.Equal(new[] { 0f, 0.5f, -1f, float.Epsilon, -0f }.Select(BitConverter.SingleToInt32Bits), clips["punch"].samples.Select(BitConverter.SingleToInt32Bits));
-        Assert.Empty(clips["empty"].samples);
+        Assert.Equal(3, index!.Count);
+        var fight = index["music_fight"];
+        Assert.Equal((22050, 2, 4), (fight.frequency, fight.channels, fight.length));
+        Assert.Equal([0.25f, -0.25f, 0.125f, -0.125f], AudioBank.ReadSamples(file, Key, fight)!);
+        Assert.Equal(new[] { 0f, 0.5f, -1f, float.Epsilon, -0f }.Select(BitConverter.SingleToInt32Bits),
+            AudioBank.ReadSamples(file, Key, index["punch"])!.Select(BitConverter.SingleToInt32Bits));
+        Assert.Empty(AudioBank.ReadSamples(file, Key, index["empty"])!);
+
+        // The file was replaced after it was indexed: the old entries find nothing.
+        var other = new MemoryStream(Bank(Guid.NewGuid()));
+        Assert.Null(AudioBank.ReadSamples(other, Key, fight));
+        Assert.Null(AudioBank.ReadSamples(new MemoryStream(Bank(Key)[..40]), Key, fight));
     }
 
     public static TheoryData<string, Func<byte[], byte[]>, string> Damage => new()
@@ -47,8 +54,8 @@ public class AudioBankTests
     [MemberData(nameof(Damage))]
     public void A_stale_or_damaged_bank_gives_nothing_and_says_why(string what, Func<byte[], byte[]> damage, string reason)
     {
-        var clips = AudioBank.Read(new MemoryStream(damage(Bank(Key))), Key, out var problem);
-        Assert.True(clips == null, what);
+        var index = AudioBank.ReadIndex(new MemoryStream(damage(Bank(Key))), Key, out var problem);
+        Assert.True(index == null, what);
         Assert.Contains(reason, problem);
     }
 }

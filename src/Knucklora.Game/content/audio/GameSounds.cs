@@ -174,14 +174,15 @@ public static class GameSounds
     }
 
     /// <summary>
-    /// Renders now, on this thread, every take not made or being made, so a fight never renders a
-    /// sound in the middle of a frame. In the window this finds them all in the background
-    /// already and returns at once.
+    /// Makes now, on this thread, every effect not made or being made, so a fight never makes a
+    /// sound in the middle of a frame. The music loops are left to whoever plays them: a level
+    /// loads its own loop while it is built (see StreetMusic). In the window this finds the
+    /// effects in the bank, or already on their way.
     /// </summary>
     public static void Prepare()
     {
-        foreach (var take in Takes.Values)
-            if (take.loadState == AudioDataLoadState.Unloaded) take.LoadAudioData();
+        foreach (var (key, take) in Takes)
+            if (!key.StartsWith(MusicPrefix, StringComparison.Ordinal) && take.loadState == AudioDataLoadState.Unloaded) take.LoadAudioData();
     }
 
     /// <summary>What the sound bank is keyed by: this build of the game's code, so any change to it makes the bank stale.</summary>
@@ -189,7 +190,7 @@ public static class GameSounds
 
     /// <summary>
     /// Renders every take (spread over the cores) and writes them as one bank, whole or not at all;
-    /// the build makes one beside the game, so a start loads the sounds instead of making them.
+    /// the build makes one beside the game, so a start reads the sounds instead of making them.
     /// </summary>
     public static void WriteBank(string path)
     {
@@ -202,33 +203,52 @@ public static class GameSounds
         File.Move(temp, full, overwrite: true);
     }
 
+    sealed record Bank(string Path, Dictionary<string, AudioBank.Entry> Index);
+    static volatile Bank? _bank;
+
     /// <summary>
-    /// Takes every take's samples from a bank this build made. False, with the reason, when the
-    /// file is missing, stale or damaged, or lacks a take: then no clip is touched.
+    /// From now on takes not yet made are read from this bank (each when first wanted, in about a
+    /// millisecond) instead of being rendered. False, with the reason, when the file is missing,
+    /// stale or damaged, or lacks a take: then nothing changes.
     /// </summary>
-    public static bool TryLoadBank(string path, out string? problem)
+    public static bool TryUseBank(string path, out string? problem)
     {
-        Dictionary<string, (int frequency, int channels, float[] samples)>? bank;
+        Dictionary<string, AudioBank.Entry>? index;
         try
         {
             using var file = File.OpenRead(path);
-            bank = AudioBank.Read(file, BankKey, out problem);
+            index = AudioBank.ReadIndex(file, BankKey, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
             return false;
         }
-        if (bank == null) return false;
+        if (index == null) return false;
         foreach (var take in Takes.Values)
-            if (!bank.TryGetValue(take.name, out var c) || c.frequency != take.frequency || c.channels != take.channels)
+            if (!index.TryGetValue(take.name, out var entry) || entry.frequency != take.frequency || entry.channels != take.channels)
             {
                 problem = $"no take '{take.name}'";
                 return false;
             }
-        foreach (var take in Takes.Values)
-            if (take.loadState == AudioDataLoadState.Unloaded) take.samples = bank[take.name].samples;
+        _bank = new Bank(Path.GetFullPath(path), index);
         return true;
+    }
+
+    /// <summary>A take's samples from the bank in use, or null (no bank, or it went away: the take is rendered then).</summary>
+    static float[]? FromBank(string clipName)
+    {
+        var bank = _bank;
+        if (bank == null || !bank.Index.TryGetValue(clipName, out var entry)) return null;
+        try
+        {
+            using var file = File.OpenRead(bank.Path);
+            return AudioBank.ReadSamples(file, BankKey, entry);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     static Dictionary<string, AudioClip> BuildTakes()
@@ -252,8 +272,9 @@ public static class GameSounds
         if (take.StartsWith(MusicPrefix, StringComparison.Ordinal))
         {
             string loop = take[MusicPrefix.Length..];
-            return AudioClip.Deferred("music_" + loop, 1, SampleRate, () => MusicSynth.RenderLoop(loop, SampleRate));
+            string clip = "music_" + loop;
+            return AudioClip.Deferred(clip, 1, SampleRate, () => FromBank(clip) ?? MusicSynth.RenderLoop(loop, SampleRate));
         }
-        return AudioClip.Deferred(take, 1, SampleRate, () => SoundSynth.Render(take, SampleRate, Seed));
+        return AudioClip.Deferred(take, 1, SampleRate, () => FromBank(take) ?? SoundSynth.Render(take, SampleRate, Seed));
     }
 }
