@@ -65,6 +65,7 @@ sealed class WindowSession : IDisposable
     readonly InputBinder binder;
     readonly GameRenderer renderer;
     readonly RaylibAudioBackend audio;
+    readonly WindowModes modes = new(new RaylibWindowSystem());
     string? pendingShot;
     string? shotError;
 
@@ -101,10 +102,7 @@ sealed class WindowSession : IDisposable
         if (pendingShot != null) Step(ScriptRunner.FrameSeconds, null);
         if (runner.QuitRequested) return Report();
         while (!Raylib.WindowShouldClose() && !AppServices.Default.QuitRequested && !FirstFrame.QuitRequested)
-        {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             Step(Raylib.GetFrameTime(), null);
-        }
         return Report();
     }
 
@@ -129,6 +127,8 @@ sealed class WindowSession : IDisposable
     void Step(float dt, string? shot)
     {
         input.Feed(rt.Input);
+        // F11 from the keyboard or a script's "key F11"; the new size reaches the canvas next frame.
+        if (rt.Input.GetKeyDown(Key.F11)) modes.ToggleFullscreen();
         binder.Update();
         rt.Frame(dt);
         shot ??= pendingShot;
@@ -145,22 +145,6 @@ sealed class WindowSession : IDisposable
         if (shotError == null) return 0;
         Console.Error.WriteLine($"Knucklora: {shotError}");
         return 1;
-    }
-
-    static void ToggleFullscreen()
-    {
-        // Fullscreen takes the monitor's size; going back restores the default window.
-        if (!Raylib.IsWindowFullscreen())
-        {
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
-        }
     }
 
     public void Dispose()

@@ -30,7 +30,8 @@ public sealed class GameRenderer : IDisposable
     /// <summary>Call between BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // The framebuffer's size: raylib's screen size stops following resizes in exclusive fullscreen.
+        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
         Scene.Draw(w, h);
         Canvas.Draw();
         Scene.EndFrame();
