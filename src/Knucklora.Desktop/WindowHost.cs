@@ -87,7 +87,7 @@ sealed class WindowSession : IDisposable
         int frames = Math.Max(1, o.Frames);
         var runner = MakeRunner();
         int code = RunScript(o, runner);
-        if (code != 0) return code;
+        if (code != 0 || CloseRequested) return code != 0 ? code : Report();
         for (int i = 1; i < frames; i++) Step(ScriptRunner.FrameSeconds, null);
         Step(ScriptRunner.FrameSeconds, o.Screenshot);
         return Report();
@@ -99,18 +99,25 @@ sealed class WindowSession : IDisposable
         var runner = MakeRunner();
         int code = RunScript(o, runner);
         if (code != 0) return code;
-        if (pendingShot != null) Step(ScriptRunner.FrameSeconds, null);
+        if (pendingShot != null && !CloseRequested) Step(ScriptRunner.FrameSeconds, null);
         if (runner.QuitRequested) return Report();
-        while (!Raylib.WindowShouldClose() && !AppServices.Default.QuitRequested && !FirstFrame.QuitRequested)
-            Step(Raylib.GetFrameTime(), null);
+        while (!CloseRequested) Step(Raylib.GetFrameTime(), null);
         return Report();
     }
+
+    /// <summary>The window was closed, the game asked to quit, or the start-up probe is done.</summary>
+    static bool CloseRequested => Raylib.WindowShouldClose() || AppServices.Default.QuitRequested || FirstFrame.QuitRequested;
 
     ScriptRunner MakeRunner()
     {
         var runner = new ScriptRunner(rt);
         GameAutomation.Attach(runner);
-        runner.StepFrame = () => Step(ScriptRunner.FrameSeconds, null);
+        runner.StepFrame = () =>
+        {
+            Step(ScriptRunner.FrameSeconds, null);
+            // Closing the window ends a script at once, as "quit" would; the store commits on the way out.
+            if (CloseRequested) runner.RequestQuit();
+        };
         runner.ScreenshotHook = path => pendingShot = path;
         return runner;
     }

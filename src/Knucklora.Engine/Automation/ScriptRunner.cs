@@ -33,6 +33,9 @@ public sealed class ScriptRunner
     public Action? StepFrame;
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Ends the script as "quit" would, mid-line too: no more frames are stepped (the window was closed).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     public ScriptRunner(Runtime rt) { _rt = rt; }
 
     public static string[] ReadFile(string path)
@@ -52,7 +55,11 @@ public sealed class ScriptRunner
         }
     }
 
-    void Frame() { if (StepFrame != null) StepFrame(); else _rt.Frame(FrameSeconds); }
+    void Frame()
+    {
+        if (QuitRequested) return;
+        if (StepFrame != null) StepFrame(); else _rt.Frame(FrameSeconds);
+    }
     void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
 
     public void RunLine(int no, string text)

@@ -46,6 +46,41 @@ public class GameWindowTests : IDisposable
         Assert.Contains("display", lines[0]);
     }
 
+    /// <summary>
+    /// A script that would run ten minutes; the window is closed (as a desktop's close button does)
+    /// while it runs: the game stops at once, exits 0, and what the script stored is in the file.
+    /// </summary>
+    [WindowFact]
+    public void Closing_the_window_ends_a_running_script_and_keeps_what_it_stored()
+    {
+        using var display = VirtualDisplay.Open();
+        string prefs = Path.Combine(dir, "prefs.json"), never = Path.Combine(dir, "never.json"), script = Path.Combine(dir, "long.txt");
+        // With the advance stopped, the first punch starts it again and stores the tutorial flag.
+        File.WriteAllLines(script, ["wait 0.5", "set Player PlayerMovement walkSpeed 0", "key J", "wait 600", "dump " + never]);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameDll(), "--prefs", prefs, "--script", script }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display.Name;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(dir, "data");
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+
+        // Once the punch is stored (every frame commits), while the script waits, as a player closes it.
+        bool Stored() { try { return File.ReadAllText(prefs).Contains("\"TutPrefNew\""); } catch (IOException) { return false; } }
+        var waited = Stopwatch.StartNew();
+        while (!Stored() || !X11Windows.RequestClose(display.Name, p.Id))
+        {
+            if (p.HasExited) Assert.Fail("the game ended before its window was closed: " + err.Result);
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the script stored nothing within a minute");
+            Thread.Sleep(50);
+        }
+        if (!p.WaitForExit(60_000)) { p.Kill(); Assert.Fail("closing the window did not end the script"); }
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err.Result}");
+        Assert.False(File.Exists(never), "the script ran on after the window closed");
+        Assert.Contains("\"TutPrefNew\"", File.ReadAllText(prefs));
+    }
+
     /// <summary>The fighter (tagged Player) if the sandbox has one, else its coloured cube: name, screen point, colour.</summary>
     static (string name, Vector2 at, Engine.Color color) Subject()
     {
