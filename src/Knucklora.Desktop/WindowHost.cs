@@ -134,8 +134,9 @@ sealed class WindowSession : IDisposable
     void Step(float dt, string? shot)
     {
         input.Feed(rt.Input);
-        // F11 from the keyboard or a script's "key F11"; the new size reaches the canvas next frame.
-        if (rt.Input.GetKeyDown(Key.F11)) modes.ToggleFullscreen();
+        // F11 from the keyboard or a script's "key F11" (while a script holds the engine's keys the
+        // keyboard is asked directly); the new size reaches the canvas next frame.
+        if (rt.Input.GetKeyDown(Key.F11) || (input.KeysFromScript && Raylib.IsKeyPressed(KeyboardKey.F11))) modes.ToggleFullscreen();
         binder.Update();
         rt.Frame(dt);
         shot ??= pendingShot;

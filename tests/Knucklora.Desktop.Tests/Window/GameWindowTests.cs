@@ -46,6 +46,22 @@ public class GameWindowTests : IDisposable
         Assert.Contains("display", lines[0]);
     }
 
+    /// <summary>F11 pressed by a script covers a 1600x900 monitor and the next F11 gives the 1280x720 window back.</summary>
+    [OwnDisplayFact]
+    public void F11_in_a_window_script_draws_at_the_monitors_size_and_back()
+    {
+        using var display = VirtualDisplay.Start(1600, 900);
+        string big = Path.Combine(dir, "big.png"), small = Path.Combine(dir, "small.png"), script = Path.Combine(dir, "f11.txt");
+        File.WriteAllLines(script, ["frames 2", "key F11", "frames 3", "screenshot " + big, "key F11", "frames 3", "screenshot " + small, "frames 1", "quit"]);
+        var (code, _, err) = RunGame(display.Name, "--prefs", Path.Combine(dir, "prefs.json"), "--script", script);
+        Assert.True(code == 0, $"exit {code}: {err}");
+        foreach (var (file, size) in new[] { (big, (1600, 900)), (small, (1280, 720)) })
+        {
+            Assert.True(PngDecoder.TryDecode(File.ReadAllBytes(file), out var image, out var problem), problem);
+            Assert.Equal(size, (image!.Width, image.Height));
+        }
+    }
+
     /// <summary>
     /// A script that would run ten minutes; the window is closed (as a desktop's close button does)
     /// while it runs: the game stops at once, exits 0, and what the script stored is in the file.
