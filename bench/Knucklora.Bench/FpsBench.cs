@@ -5,6 +5,7 @@ using Knucklora.Desktop;
 using Knucklora.Desktop.Rendering;
 using Knucklora.Engine;
 using Knucklora.Game;
+using Knucklora.Game.Content.Audio;
 using Raylib_cs;
 
 namespace Knucklora.Bench;
@@ -29,6 +30,8 @@ public static class FpsBench
         }
         if (!Display.IsAvailable(out var reason)) { Console.Error.WriteLine(reason); return 1; }
 
+        // Sounds as the game has them: read from the build's bank, not rendered here.
+        GameSounds.TryUseBank(Path.Combine(AppContext.BaseDirectory, "assets", "sounds.bank"), out _);
         bool level = args.Contains("--level");
         using var fight = level ? new LevelFight() : null;
         using var own = level ? null : new Runtime();

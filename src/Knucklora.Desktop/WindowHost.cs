@@ -5,7 +5,6 @@ using Knucklora.Desktop.Text;
 using Knucklora.Engine;
 using Knucklora.Engine.Automation;
 using Knucklora.Game;
-using Knucklora.Game.Content.Audio;
 using Raylib_cs;
 
 namespace Knucklora.Desktop;
@@ -28,28 +27,33 @@ public static class WindowHost
         }
         if (o.TextSample != null) return TextSampleScreen.Run(o.TextSample);
 
-        using var rt = Program.CreateRuntime(o, out var problem);
-        if (problem != null) { Console.Error.WriteLine($"Knucklora: {problem}"); return 2; }
-
+        // The game boots while the window opens (see WindowBoot).
+        var boot = WindowBoot.Start(o);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
+        bool opened = Raylib.IsWindowReady();
+        var (rt, bindings, problem) = boot.Join();
+        using (rt)
         {
-            Console.Error.WriteLine("Knucklora: could not open a window (the display refused it or has no OpenGL 3.3)");
-            return 1;
-        }
-        try
-        {
-            using var session = new WindowSession(rt, HostControls.ForWindow(o, rt.Log));
-            int code = o.Screenshot != null ? session.RunScreenshot(o) : session.RunInteractive(o);
-            return Program.CommitOnQuit(code);
-        }
-        finally
-        {
-            // Every frame commits at its end and the run's end once more; this catches a run cut short.
-            PrefsStore.Current.Close();
-            Raylib.CloseWindow();
+            if (!opened)
+            {
+                Console.Error.WriteLine("Knucklora: could not open a window (the display refused it or has no OpenGL 3.3)");
+                return 1;
+            }
+            try
+            {
+                if (problem != null) { Console.Error.WriteLine($"Knucklora: {problem}"); return 2; }
+                using var session = new WindowSession(rt, bindings, boot.Fonts);
+                int code = o.Screenshot != null ? session.RunScreenshot(o) : session.RunInteractive(o);
+                return Program.CommitOnQuit(code);
+            }
+            finally
+            {
+                // Every frame commits at its end and the run's end once more; this catches a run cut short.
+                PrefsStore.Current.Close();
+                Raylib.CloseWindow();
+            }
         }
     }
 }
@@ -62,19 +66,19 @@ sealed class WindowSession : IDisposable
     readonly InputBinder binder;
     readonly GameRenderer renderer;
     readonly RaylibAudioBackend audio;
+    readonly WindowModes modes = new(new RaylibWindowSystem());
     string? pendingShot;
     string? shotError;
 
-    public WindowSession(Runtime rt, InputBindings bindings)
+    public WindowSession(Runtime rt, InputBindings bindings, GameFonts? fonts = null)
     {
         this.rt = rt;
         // The real keyboard and pads, and beside them the keys a script holds in the engine's state.
         binder = HostControls.Create(rt, bindings, new EitherInputSource(new RaylibInputSource(), new InputStateSource(rt.Input)));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
-        renderer = new GameRenderer(rt);
+        renderer = new GameRenderer(rt, fonts);
         // Sound starts before the first frame, so voices the scene asks for at once reach the device.
         audio = RaylibAudioBackend.Install(rt, rt.Log);
-        _ = GameSounds.WarmUpInBackground();
     }
 
     /// <summary>Frames of 1/60 s, so a picture of frame N shows the same moment on any machine.</summary>
@@ -84,7 +88,7 @@ sealed class WindowSession : IDisposable
         int frames = Math.Max(1, o.Frames);
         var runner = MakeRunner();
         int code = RunScript(o, runner);
-        if (code != 0) return code;
+        if (code != 0 || CloseRequested) return code != 0 ? code : Report();
         for (int i = 1; i < frames; i++) Step(ScriptRunner.FrameSeconds, null);
         Step(ScriptRunner.FrameSeconds, o.Screenshot);
         return Report();
@@ -96,21 +100,25 @@ sealed class WindowSession : IDisposable
         var runner = MakeRunner();
         int code = RunScript(o, runner);
         if (code != 0) return code;
-        if (pendingShot != null) Step(ScriptRunner.FrameSeconds, null);
+        if (pendingShot != null && !CloseRequested) Step(ScriptRunner.FrameSeconds, null);
         if (runner.QuitRequested) return Report();
-        while (!Raylib.WindowShouldClose() && !AppServices.Default.QuitRequested)
-        {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-            Step(Raylib.GetFrameTime(), null);
-        }
+        while (!CloseRequested) Step(Raylib.GetFrameTime(), null);
         return Report();
     }
+
+    /// <summary>The window was closed, the game asked to quit, or the start-up probe is done.</summary>
+    static bool CloseRequested => Raylib.WindowShouldClose() || AppServices.Default.QuitRequested || FirstFrame.QuitRequested;
 
     ScriptRunner MakeRunner()
     {
         var runner = new ScriptRunner(rt);
         GameAutomation.Attach(runner);
-        runner.StepFrame = () => Step(ScriptRunner.FrameSeconds, null);
+        runner.StepFrame = () =>
+        {
+            Step(ScriptRunner.FrameSeconds, null);
+            // Closing the window ends a script at once, as "quit" would; the store commits on the way out.
+            if (CloseRequested) runner.RequestQuit();
+        };
         runner.ScreenshotHook = path => pendingShot = path;
         return runner;
     }
@@ -127,6 +135,9 @@ sealed class WindowSession : IDisposable
     void Step(float dt, string? shot)
     {
         input.Feed(rt.Input);
+        // F11 from the keyboard or a script's "key F11" (while a script holds the engine's keys the
+        // keyboard is asked directly); the new size reaches the canvas next frame.
+        if (rt.Input.GetKeyDown(Key.F11) || (input.KeysFromScript && Raylib.IsKeyPressed(KeyboardKey.F11))) modes.ToggleFullscreen();
         binder.Update();
         rt.Frame(dt);
         shot ??= pendingShot;
@@ -135,6 +146,7 @@ sealed class WindowSession : IDisposable
         renderer.Draw();
         if (shot != null && !FrameGrab.Save(shot, out var error)) shotError = error;
         Raylib.EndDrawing();
+        FirstFrame.FramePresented();
     }
 
     int Report()
@@ -142,22 +154,6 @@ sealed class WindowSession : IDisposable
         if (shotError == null) return 0;
         Console.Error.WriteLine($"Knucklora: {shotError}");
         return 1;
-    }
-
-    static void ToggleFullscreen()
-    {
-        // Fullscreen takes the monitor's size; going back restores the default window.
-        if (!Raylib.IsWindowFullscreen())
-        {
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
-        }
     }
 
     public void Dispose()

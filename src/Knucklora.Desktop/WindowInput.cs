@@ -32,8 +32,9 @@ public sealed class WindowInput
 
     public void Feed(InputState input)
     {
-        input.screenWidth = Math.Max(1, Raylib.GetScreenWidth());
-        input.screenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        // The framebuffer's size, which follows every resize (raylib's screen size stops in exclusive fullscreen).
+        input.screenWidth = Math.Max(1, Raylib.GetRenderWidth());
+        input.screenHeight = Math.Max(1, Raylib.GetRenderHeight());
         input.focused = Raylib.IsWindowFocused();
 
         input.mousePresent = true;

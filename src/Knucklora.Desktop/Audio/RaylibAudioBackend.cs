@@ -4,7 +4,6 @@
 // looping voices are Music streams (a Sound cannot loop). With no device everything is a no-op.
 using System.Runtime.InteropServices;
 using Knucklora.Engine;
-using Knucklora.Game.Content.Audio;
 using Raylib_cs;
 
 namespace Knucklora.Desktop.Audio;

@@ -16,26 +16,22 @@ public sealed class GameRenderer : IDisposable
     public SceneRenderer Scene { get; }
     public CanvasRenderer Canvas { get; }
 
-    public GameRenderer(Runtime rt)
+    /// <param name="fonts">Fonts already rasterising (the window starts them early); null rasterises them now.</param>
+    public GameRenderer(Runtime rt, GameFonts? fonts = null)
     {
         Scene = new SceneRenderer(rt, textures);
         if (!Scene.CustomShader) rt.Log.Warning("the lit shader did not compile; drawing flat colours");
-        try
-        {
-            fonts = FontSet.Load(FontCatalog.Load(), GameTexts.Codepoints());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            // The game stays playable without labels; say so once.
-            rt.Log.Warning($"fonts could not be loaded, labels will not show: {e.Message}");
-        }
-        Canvas = new CanvasRenderer(rt, textures, fonts != null ? new TextDrawer(fonts) : null);
+        this.fonts = (fonts ?? GameFonts.StartRasterising()).Upload(out var problem);
+        // The game stays playable without labels; say so once.
+        if (problem != null) rt.Log.Warning($"fonts could not be loaded, labels will not show: {problem}");
+        Canvas = new CanvasRenderer(rt, textures, this.fonts != null ? new TextDrawer(this.fonts) : null);
     }
 
     /// <summary>Call between BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // The framebuffer's size: raylib's screen size stops following resizes in exclusive fullscreen.
+        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
         Scene.Draw(w, h);
         Canvas.Draw();
         Scene.EndFrame();

@@ -46,20 +46,34 @@ public sealed unsafe class MeshBatch : IDisposable
     public const int MaxVertices = 32767;
     const int MaxIndices = MaxVertices * 6;
     // NOTE: buffers are never rewritten in the frame that drew them, nor in the next one: writing a
-    // buffer the GPU still reads from makes the driver wait for the whole previous frame.
+    // buffer the GPU still reads from makes the driver wait for the whole previous frame. Only the
+    // GPU buffers are kept three frames deep; the vertices are written into one staging area that
+    // each flush copies into the chunk's buffers and the next chunk starts over.
     const int FramesInFlight = 3;
 
     sealed class Chunk
     {
-        public Mesh gpu;
+        public Mesh gpu;                 // buffers only: its array pointers are the staging area's
         public int vertices, indices;
     }
 
     readonly List<Chunk>[] sets = [new(), new(), new()];
     List<Chunk> chunks;
     int current, frame;
+    readonly float* stagePos, stageNrm, stageUv, stageUv2;
+    readonly byte* stageCol;
+    readonly ushort* stageIdx;
 
-    public MeshBatch() => chunks = sets[0];
+    public MeshBatch()
+    {
+        chunks = sets[0];
+        stagePos = (float*)NativeMemory.AllocZeroed((nuint)(MaxVertices * 12));
+        stageNrm = (float*)NativeMemory.AllocZeroed((nuint)(MaxVertices * 12));
+        stageUv = (float*)NativeMemory.AllocZeroed((nuint)(MaxVertices * 8));
+        stageUv2 = (float*)NativeMemory.AllocZeroed((nuint)(MaxVertices * 8));
+        stageCol = (byte*)NativeMemory.AllocZeroed((nuint)(MaxVertices * 4));
+        stageIdx = (ushort*)NativeMemory.AllocZeroed((nuint)(MaxIndices * 2));
+    }
 
     public int DrawCalls { get; private set; }
     public int Vertices { get; private set; }
@@ -90,17 +104,16 @@ public sealed unsafe class MeshBatch : IDisposable
         }
         if (!ReferenceEquals(copy.mesh, m) || !copy.surface.Equals(s)) Bake(m, s, copy);
         int b = chunk.vertices;
-        var g = chunk.gpu;
         fixed (float* pos = copy.pos, nrm = copy.nrm, uv = copy.uv, uv2 = copy.uv2)
         fixed (byte* col = copy.col)
         {
-            Buffer.MemoryCopy(pos, g.Vertices + b * 3, nv * 12, nv * 12);
-            Buffer.MemoryCopy(nrm, g.Normals + b * 3, nv * 12, nv * 12);
-            Buffer.MemoryCopy(uv, g.TexCoords + b * 2, nv * 8, nv * 8);
-            Buffer.MemoryCopy(uv2, g.TexCoords2 + b * 2, nv * 8, nv * 8);
-            Buffer.MemoryCopy(col, g.Colors + b * 4, nv * 4, nv * 4);
+            Buffer.MemoryCopy(pos, stagePos + b * 3, nv * 12, nv * 12);
+            Buffer.MemoryCopy(nrm, stageNrm + b * 3, nv * 12, nv * 12);
+            Buffer.MemoryCopy(uv, stageUv + b * 2, nv * 8, nv * 8);
+            Buffer.MemoryCopy(uv2, stageUv2 + b * 2, nv * 8, nv * 8);
+            Buffer.MemoryCopy(col, stageCol + b * 4, nv * 4, nv * 4);
         }
-        OffsetIndices(m.Indices, g.Indices + chunk.indices, (ushort)b);
+        OffsetIndices(m.Indices, stageIdx + chunk.indices, (ushort)b);
         chunk.vertices += nv;
         chunk.indices += ni;
         Vertices += nv;
@@ -185,12 +198,12 @@ public sealed unsafe class MeshBatch : IDisposable
             var c = chunks[current];
             var g = c.gpu;
             int n = c.vertices;
-            Raylib.UpdateMeshBuffer(g, 0, g.Vertices, n * 12, 0);
-            Raylib.UpdateMeshBuffer(g, 1, g.TexCoords, n * 8, 0);
-            Raylib.UpdateMeshBuffer(g, 2, g.Normals, n * 12, 0);
-            Raylib.UpdateMeshBuffer(g, 3, g.Colors, n * 4, 0);
-            Raylib.UpdateMeshBuffer(g, 5, g.TexCoords2, n * 8, 0);
-            Rlgl.UpdateVertexBufferElements(g.VboId[6], g.Indices, c.indices * 2, 0);
+            Raylib.UpdateMeshBuffer(g, 0, stagePos, n * 12, 0);
+            Raylib.UpdateMeshBuffer(g, 1, stageUv, n * 8, 0);
+            Raylib.UpdateMeshBuffer(g, 2, stageNrm, n * 12, 0);
+            Raylib.UpdateMeshBuffer(g, 3, stageCol, n * 4, 0);
+            Raylib.UpdateMeshBuffer(g, 5, stageUv2, n * 8, 0);
+            Rlgl.UpdateVertexBufferElements(g.VboId[6], stageIdx, c.indices * 2, 0);
             g.VertexCount = n;
             g.TriangleCount = c.indices / 3;
             draw(g);
@@ -205,18 +218,15 @@ public sealed unsafe class MeshBatch : IDisposable
         return chunks[current];
     }
 
-    static Chunk NewChunk()
+    Chunk NewChunk()
     {
+        // The staging area sizes the new buffers; raylib only reads the pointers while uploading,
+        // and drawing checks the index pointer to draw indexed.
         var m = new Mesh
         {
             VertexCount = MaxVertices,
             TriangleCount = MaxIndices / 3,
-            Vertices = (float*)NativeMemory.AllocZeroed((nuint)(MaxVertices * 12)),
-            Normals = (float*)NativeMemory.AllocZeroed((nuint)(MaxVertices * 12)),
-            TexCoords = (float*)NativeMemory.AllocZeroed((nuint)(MaxVertices * 8)),
-            TexCoords2 = (float*)NativeMemory.AllocZeroed((nuint)(MaxVertices * 8)),
-            Colors = (byte*)NativeMemory.AllocZeroed((nuint)(MaxVertices * 4)),
-            Indices = (ushort*)NativeMemory.AllocZeroed((nuint)(MaxIndices * 2)),
+            Vertices = stagePos, Normals = stageNrm, TexCoords = stageUv, TexCoords2 = stageUv2, Colors = stageCol, Indices = stageIdx,
         };
         Raylib.UploadMesh(ref m, true);
         return new Chunk { gpu = m };
@@ -224,13 +234,30 @@ public sealed unsafe class MeshBatch : IDisposable
 
     static byte Mul(byte a, byte b) => (byte)((a * b + 127) / 255);
 
+    bool disposed;
+
     public void Dispose()
     {
-        // raylib frees the CPU arrays with the same allocator we took them from.
+        if (disposed) return;
+        disposed = true;
         foreach (var set in sets)
         {
-            foreach (var c in set) Raylib.UnloadMesh(c.gpu);
+            foreach (var c in set)
+            {
+                // The arrays are the staging area's, freed once below: raylib must not free them per chunk.
+                var g = c.gpu;
+                g.Vertices = g.Normals = g.TexCoords = g.TexCoords2 = null;
+                g.Colors = null;
+                g.Indices = null;
+                Raylib.UnloadMesh(g);
+            }
             set.Clear();
         }
+        NativeMemory.Free(stagePos);
+        NativeMemory.Free(stageNrm);
+        NativeMemory.Free(stageUv);
+        NativeMemory.Free(stageUv2);
+        NativeMemory.Free(stageCol);
+        NativeMemory.Free(stageIdx);
     }
 }

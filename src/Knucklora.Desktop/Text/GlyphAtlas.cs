@@ -3,17 +3,74 @@ using Raylib_cs;
 namespace Knucklora.Desktop.Text;
 
 /// <summary>
+/// One face at one size, rasterised and packed in main memory: no window needed, so any thread can
+/// make it. <see cref="Upload"/> turns it into a raylib font on the window's thread.
+/// </summary>
+internal sealed unsafe class RasterAtlas : IDisposable
+{
+    GlyphInfo* glyphs;
+    Rectangle* recs;
+    Image atlas;
+    readonly int count, pixelSize;
+
+    public int Width => atlas.Width;
+    public int Height => atlas.Height;
+
+    internal RasterAtlas(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, int pixelSize)
+    {
+        this.glyphs = glyphs; this.recs = recs; this.atlas = atlas; this.count = count; this.pixelSize = pixelSize;
+    }
+
+    /// <summary>The raylib font (free it with <c>UnloadFont</c>); needs the window's GL context. Once only.</summary>
+    public Font Upload()
+    {
+        if (glyphs == null) throw new InvalidOperationException("atlas already uploaded or freed");
+        Texture2D texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        // Bilinear: one atlas serves a range of sizes, drawn slightly smaller than it was rasterised.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var font = new Font
+        {
+            BaseSize = pixelSize,
+            GlyphCount = count,
+            GlyphPadding = GlyphAtlas.Padding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        glyphs = null;
+        recs = null;
+        atlas = default;
+        return font;
+    }
+
+    /// <summary>Frees what was never uploaded.</summary>
+    public void Dispose()
+    {
+        if (glyphs == null) return;
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadFontData(glyphs, count);
+        Raylib.MemFree(recs);
+        glyphs = null;
+        recs = null;
+    }
+}
+
+/// <summary>
 /// Rasterises glyphs with raylib and packs the atlas here. raylib 5.5's own packer sizes the atlas from
 /// glyph widths alone and overflows it (lost glyphs, even a heap abort at large sizes), so we pack
 /// shelf by shelf and check the result before anything is drawn with it.
 /// </summary>
 internal static unsafe class GlyphAtlas
 {
-    const int Padding = 2;
+    internal const int Padding = 2;
     const int MaxSide = 8192;
 
-    /// <summary>A raylib font built from our own atlas; free it with <c>UnloadFont</c>.</summary>
-    public static Font Build(byte[] fontData, int pixelSize, int[] codepoints)
+    /// <summary>A raylib font built from our own atlas; free it with <c>UnloadFont</c>. Needs a window.</summary>
+    public static Font Build(byte[] fontData, int pixelSize, int[] codepoints) => Rasterise(fontData, pixelSize, codepoints).Upload();
+
+    /// <summary>Glyph bitmaps and their packed atlas in main memory; thread-safe, no window needed.</summary>
+    public static RasterAtlas Rasterise(byte[] fontData, int pixelSize, int[] codepoints)
     {
         if (codepoints.Length == 0) throw new ArgumentException("no code points to rasterise", nameof(codepoints));
         GlyphInfo* glyphs;
@@ -27,21 +84,14 @@ internal static unsafe class GlyphAtlas
         var (width, height) = Pack(glyphs, n, recs);
         Validate(glyphs, recs, n, codepoints, width, height);
 
-        Image atlas = Blit(glyphs, recs, n, width, height);
-        Texture2D texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        // Bilinear: one atlas serves a range of sizes, drawn slightly smaller than it was rasterised.
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-
-        return new Font
+        var atlas = Blit(glyphs, recs, n, width, height);
+        // The atlas holds every glyph now; their own bitmaps would only sit in memory beside it.
+        for (int i = 0; i < n; i++)
         {
-            BaseSize = pixelSize,
-            GlyphCount = n,
-            GlyphPadding = Padding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
+            Raylib.MemFree(glyphs[i].Image.Data);
+            glyphs[i].Image.Data = null;
+        }
+        return new RasterAtlas(glyphs, recs, atlas, n, pixelSize);
     }
 
     // Tallest first, rows left to right; the width is a power of two guessed from the total area and

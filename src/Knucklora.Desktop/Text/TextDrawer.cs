@@ -50,11 +50,12 @@ public sealed unsafe class TextDrawer
             while (end < count && faces[end] == face) end++;
             var info = catalog.Faces[face].Info;
             float fontSize = em * info.HeightEm;
-            var font = fonts.FontAt(face, level);
+            int at = fonts.ReadyLevel(face, level);
+            var font = fonts.FontAt(face, at);
             if (draw)
                 fixed (int* cps = &buffer[start])
                     Raylib.DrawTextCodepoints(font, cps, end - start, new Vector2(x, baseline - em * info.AscentEm), fontSize, 0, color);
-            x += RunWidth(font, face, level, start, end, fontSize / font.BaseSize);
+            x += RunWidth(font, face, start, end, fontSize / font.BaseSize);
             start = end;
         }
         return x - pos.X;
@@ -83,12 +84,12 @@ public sealed unsafe class TextDrawer
         return n;
     }
 
-    float RunWidth(Font font, int face, int level, int start, int end, float scale)
+    float RunWidth(Font font, int face, int start, int end, float scale)
     {
         float width = 0;
         for (int i = start; i < end; i++)
         {
-            if (!fonts.TryGlyph(face, level, buffer[i], out int g)) continue;
+            if (!fonts.TryGlyph(face, buffer[i], out int g)) continue;
             int advance = font.Glyphs[g].AdvanceX;
             width += (advance != 0 ? advance : font.Recs[g].Width) * scale;
         }

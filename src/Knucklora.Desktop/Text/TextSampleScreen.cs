@@ -23,6 +23,7 @@ public static class TextSampleScreen
         {
             var watch = Stopwatch.StartNew();
             using var fonts = FontSet.Load(FontCatalog.Load(), GameTexts.Codepoints());
+            fonts.LoadAllLevels();
             Console.WriteLine($"fonts loaded in {watch.Elapsed.TotalMilliseconds:F1} ms");
             foreach (var s in fonts.Stats)
                 Console.WriteLine($"  {s.Face} {s.PixelSize} px: {s.Glyphs} glyphs, {s.Width}x{s.Height}, {s.Milliseconds:F1} ms");

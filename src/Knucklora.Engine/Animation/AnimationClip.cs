@@ -46,6 +46,27 @@ public sealed class AnimationClip : Asset
         this.loop = loop;
     }
 
+    /// <summary>
+    /// A copy with its own length, loop, rate and events, under a new name if given. The keys are
+    /// shared: tracks never change once set (setting a track replaces it in the copy only).
+    /// </summary>
+    public AnimationClip Clone(string? newName = null)
+    {
+        var c = new AnimationClip(newName ?? name, length, loop) { frameRate = frameRate };
+        foreach (var e in events)
+            c.events.Add(new AnimationEvent
+            {
+                time = e.time, functionName = e.functionName, floatParameter = e.floatParameter, intParameter = e.intParameter,
+                stringParameter = e.stringParameter, objectReferenceParameter = e.objectReferenceParameter, argument = e.argument,
+            });
+        c.rotationTracks.AddRange(rotationTracks);
+        c.positionTracks.AddRange(positionTracks);
+        c.propertyTracks.AddRange(propertyTracks);
+        c.rootMotion = rootMotion;
+        c.rootRotation = rootRotation;
+        return c;
+    }
+
     public void SetRotationKeys(string bonePath, params (float time, Quaternion rotation)[] keys)
     {
         var ordered = keys.OrderBy(k => k.time).ToArray();

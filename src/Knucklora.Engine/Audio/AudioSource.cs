@@ -46,7 +46,8 @@ public sealed class AudioSource : Behaviour
         if (clip == null || !isActiveAndEnabled) return;
         var audio = Audio;
         if (mainVoice != 0) audio.StopVoice(mainVoice);
-        float from = _stoppedTime < clip.length ? _stoppedTime : 0f;
+        // Only a position set while stopped needs the length (the start clamps it again).
+        float from = _stoppedTime > 0f && (clip.loadState == AudioDataLoadState.Loading || _stoppedTime < clip.length) ? _stoppedTime : 0f;
         _stoppedTime = 0f;
         mainVoice = audio.StartVoice(this, clip, 1f, oneShot: false);
         if (from > 0f) audio.Seek(mainVoice, from);

@@ -7,7 +7,9 @@ namespace Knucklora.Engine;
 /// knobs, and the backend that turns voices into sound. Voices asked for during a frame start at
 /// the end of it, in <see cref="Update"/>, so their first gain already reflects what the frame set
 /// (a one-shot followed by a volume change plays at the new volume). Positions advance in real
-/// time; a clip that does not loop ends at its length.
+/// time; a clip that does not loop ends at its length. A voice whose clip is still being made on
+/// another thread waits, silent and at its start, and starts in the first frame after the clip is
+/// ready: the frame never waits for a sound.
 /// </summary>
 public sealed class AudioSystem
 {
@@ -106,7 +108,9 @@ public sealed class AudioSystem
     {
         int i = IndexOf(id);
         if (i < 0) return false;
-        _voices[i].position = Math.Min(seconds, _voices[i].clip.length);
+        ref var v = ref _voices[i];
+        // A clip still being made has no length yet: the start clamps the position instead.
+        v.position = v.clip.loadState == AudioDataLoadState.Loading ? seconds : Math.Min(seconds, v.clip.length);
         return true;
     }
 
@@ -145,6 +149,8 @@ public sealed class AudioSystem
 
             if (!v.started)
             {
+                if (v.clip.loadState == AudioDataLoadState.Loading) { i++; continue; }
+                v.position = Math.Min(v.position, v.clip.length);
                 Mix(ref v, src, ear, earRot);
                 if (_uploaded.Add(v.clip)) _backend.UploadClip(v.clip);
                 v.started = true;

@@ -42,6 +42,9 @@ public sealed partial class ScriptRunner
     public Action? StepFrame;
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Ends the script as "quit" would, mid-line too: no more frames are stepped (the window was closed).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     public ScriptRunner(Runtime rt)
     {
         _rt = rt;
@@ -77,7 +80,11 @@ public sealed partial class ScriptRunner
         }
     }
 
-    void Frame() { if (StepFrame != null) StepFrame(); else _rt.Frame(FrameSeconds); }
+    void Frame()
+    {
+        if (QuitRequested) return;
+        if (StepFrame != null) StepFrame(); else _rt.Frame(FrameSeconds);
+    }
     void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
 
     void Execute(Line l)

@@ -1,5 +1,6 @@
 // Every template and asset the game loads by name. Factories run on first load, so the sounds are
-// synthesized (once per process, by the sound table) only when a level first asks for the audio player.
+// synthesized (once per process, by the sound table) only when a level first asks for the audio
+// player, unless the window has them made in the background from the start.
 using Knucklora.Engine;
 using Knucklora.Game.Content.Audio;
 
@@ -35,6 +36,7 @@ public static class GameResources
         var o = SceneObject.CreateTemplate("AudioPlayer");
         o.AddComponent<AudioSource>();
         var player = o.AddComponent<AudioPlayer>();
+        GameSounds.Prepare();
         var entries = GameSounds.Entries;
         var items = new AudioItem[entries.Count];
         for (int i = 0; i < items.Length; i++)

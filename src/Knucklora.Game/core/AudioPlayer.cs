@@ -93,6 +93,9 @@ public sealed class AudioPlayer : Behaviour
     /// <summary>A one-shot that ends: a pooled object, named and placed as a new one would be, back after the clip.</summary>
     void PlayPooled(string sfxName, AudioClip clip, Vector3 position, Transform? parent)
     {
+        // The pooled object lives as long as its clip, which a clip still being made in the
+        // background cannot tell yet: that play is skipped rather than the frame held up.
+        if (clip.loadState == AudioDataLoadState.Loading) return;
         var pool = PositionalSounds;
         var o = pool.TakeInactive();
         o.name = sfxName;

@@ -9,6 +9,14 @@ public sealed class StreetMusic : Behaviour
     public string musicName = "FightMusic";
     public string loop = "fight";
 
+    protected override void Awake()
+    {
+        // Load the loop while the scene is built rather than in its first frame. One already on its
+        // way (the window renders without a bank after the first frame) is left to arrive.
+        var clip = GameSounds.Music(loop);
+        if (clip.loadState == AudioDataLoadState.Unloaded) clip.LoadAudioData();
+    }
+
     protected override void Start()
     {
         var player = GlobalAudioPlayer.audioPlayer;

@@ -52,11 +52,46 @@ public class GameSoundsTests
     public void Unknown_names_give_no_clips(string? name) => Assert.Empty(GameSounds.ClipsFor(name));
 
     [Fact]
-    public async Task Background_warm_up_and_a_first_play_share_one_render()
+    public async Task Background_rendering_and_a_first_play_share_one_render()
     {
-        var warm = GameSounds.WarmUpInBackground();
-        var menu = GameSounds.ClipsFor("MenuMusic")[0];
-        await warm;
-        Assert.Same(menu, GameSounds.Music("menu"));
+        var menu = GameSounds.Music("menu");
+        var samples = Task.Run(() => menu.samples);
+        await GameSounds.RenderInBackground();
+        Assert.Same(GameSounds.RenderInBackground(), GameSounds.RenderInBackground());
+        Assert.Same(await samples, menu.samples);
+        Assert.All(GameSounds.Names.SelectMany(GameSounds.ClipsFor), c => Assert.Equal(Knucklora.Engine.AudioDataLoadState.Loaded, c.loadState));
+    }
+
+    [Fact]
+    public void The_bank_the_build_makes_loads_back_and_a_stale_one_is_refused()
+    {
+        string dir = Directory.CreateTempSubdirectory("knucklora-bank-").FullName;
+        try
+        {
+            string bank = Path.Combine(dir, "assets", "sounds.bank");
+            GameSounds.WriteBank(bank);
+            Assert.True(GameSounds.TryUseBank(bank, out var problem), problem);
+            Assert.False(File.Exists(bank + ".tmp"));
+
+            // Another build of the game: its key is written right after the magic and format version.
+            var bytes = File.ReadAllBytes(bank);
+            bytes[8] ^= 0xff;
+            File.WriteAllBytes(bank, bytes);
+            Assert.False(GameSounds.TryUseBank(bank, out problem));
+            Assert.Contains("another build", problem);
+            Assert.False(GameSounds.TryUseBank(Path.Combine(dir, "missing.bank"), out problem));
+            Assert.NotNull(problem);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_build_puts_a_current_bank_beside_the_game()
+    {
+        // The game's content files (its bank among them) are copied beside these tests, made by this build.
+        Assert.True(GameSounds.TryUseBank(Path.Combine(AppContext.BaseDirectory, "assets", "sounds.bank"), out var problem), problem);
     }
 }

@@ -27,8 +27,13 @@ public class ScriptFuzzTests(ITestOutputHelper output) : IDisposable
         GameBoot.Install(rt);
         rt.Scenes.LoadScene("sandbox");
         rt.Step(2);
-        var runner = new ScriptRunner(rt);
-        GameAutomation.Attach(runner);
+        ScriptRunner NewRunner()
+        {
+            var r = new ScriptRunner(rt);
+            GameAutomation.Attach(r);
+            return r;
+        }
+        var runner = NewRunner();
         var fuzz = new ScriptFuzz(rt, seed, dir, rt.Resources.Names);
 
         int ran = 0, refused = 0;
@@ -37,6 +42,8 @@ public class ScriptFuzzTests(ITestOutputHelper output) : IDisposable
         {
             // Lines destroy, rename and break things: a fresh street now and then keeps the real names meaningful.
             if (i % reloadEvery == 0) runner.RunLine(i, "scene sandbox");
+            // A "quit" ends that runner for good (it steps no more frames): carry on with a new one.
+            if (runner.QuitRequested) runner = NewRunner();
             try { runner.RunLine(i, fuzz.Next()); ran++; }
             catch (ScriptException e) when (!e.IsGameFault) { refused++; }
             catch (ScriptException e) { faults.Add($"{e.Message}\n{e.InnerException}"); }
@@ -48,6 +55,7 @@ public class ScriptFuzzTests(ITestOutputHelper output) : IDisposable
         Assert.InRange(refused, lines / 10, lines);
 
         long frame = rt.Time.FrameCount;
+        runner = NewRunner();
         runner.RunLine(lines + 1, "scene sandbox");
         runner.RunLine(lines + 2, "frames 30");
         Assert.Equal(frame + 30, rt.Time.FrameCount);

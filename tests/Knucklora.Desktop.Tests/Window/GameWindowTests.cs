@@ -59,6 +59,57 @@ public class GameWindowTests : IDisposable
         Assert.Contains("is not an X server", line);
     }
 
+    /// <summary>F11 pressed by a script covers a 1600x900 monitor and the next F11 gives the 1280x720 window back.</summary>
+    [OwnDisplayFact]
+    public void F11_in_a_window_script_draws_at_the_monitors_size_and_back()
+    {
+        using var display = VirtualDisplay.Start(1600, 900);
+        string big = Path.Combine(dir, "big.png"), small = Path.Combine(dir, "small.png"), script = Path.Combine(dir, "f11.txt");
+        File.WriteAllLines(script, ["frames 2", "key F11", "frames 3", "screenshot " + big, "key F11", "frames 3", "screenshot " + small, "frames 1", "quit"]);
+        var (code, _, err) = RunGame(display.Name, "--prefs", Path.Combine(dir, "prefs.json"), "--script", script);
+        Assert.True(code == 0, $"exit {code}: {err}");
+        foreach (var (file, size) in new[] { (big, (1600, 900)), (small, (1280, 720)) })
+        {
+            Assert.True(PngDecoder.TryDecode(File.ReadAllBytes(file), out var image, out var problem), problem);
+            Assert.Equal(size, (image!.Width, image.Height));
+        }
+    }
+
+    /// <summary>
+    /// A script that would run ten minutes; the window is closed (as a desktop's close button does)
+    /// while it runs: the game stops at once, exits 0, and what the script stored is in the file.
+    /// </summary>
+    [WindowFact]
+    public void Closing_the_window_ends_a_running_script_and_keeps_what_it_stored()
+    {
+        using var display = VirtualDisplay.Open();
+        string prefs = Path.Combine(dir, "prefs.json"), never = Path.Combine(dir, "never.json"), script = Path.Combine(dir, "long.txt");
+        // With the advance stopped, the first punch starts it again and stores the tutorial flag.
+        File.WriteAllLines(script, ["wait 0.5", "set Player PlayerMovement walkSpeed 0", "key J", "wait 600", "dump " + never]);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameDll(), "--prefs", prefs, "--script", script }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display.Name;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(dir, "data");
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+
+        // Once the punch is stored (every frame commits), while the script waits, as a player closes it.
+        bool Stored() { try { return File.ReadAllText(prefs).Contains("\"TutPrefNew\""); } catch (IOException) { return false; } }
+        var waited = Stopwatch.StartNew();
+        while (!Stored() || !X11Windows.RequestClose(display.Name, p.Id))
+        {
+            if (p.HasExited) Assert.Fail("the game ended before its window was closed: " + err.Result);
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the script stored nothing within a minute");
+            Thread.Sleep(50);
+        }
+        if (!p.WaitForExit(60_000)) { p.Kill(); Assert.Fail("closing the window did not end the script"); }
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err.Result}");
+        Assert.False(File.Exists(never), "the script ran on after the window closed");
+        Assert.Contains("\"TutPrefNew\"", File.ReadAllText(prefs));
+    }
+
     /// <summary>The fighter (tagged Player) if the sandbox has one, else its coloured cube: name, screen point, colour.</summary>
     static (string name, Vector2 at, Engine.Color color) Subject()
     {

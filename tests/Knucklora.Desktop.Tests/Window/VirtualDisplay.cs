@@ -26,11 +26,21 @@ public sealed class VirtualDisplay : IDisposable
     public static VirtualDisplay Open()
     {
         if (Display.IsAvailable(out _)) return new VirtualDisplay(Environment.GetEnvironmentVariable("DISPLAY")!, null);
+        return Start(1280, 720);
+    }
+
+    /// <summary>Why no display of our own can be started here, or null when one can.</summary>
+    public static string? CannotStart() =>
+        !OperatingSystem.IsLinux() ? "window tests run on Linux only" : FindXvfb() == null ? "no Xvfb to make a display of a chosen size (install the xvfb package)" : null;
+
+    /// <summary>An Xvfb of our own with one monitor of the given size, whatever DISPLAY says.</summary>
+    public static VirtualDisplay Start(int width, int height)
+    {
         var exe = FindXvfb() ?? throw new InvalidOperationException("no Xvfb");
         for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
             if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var p = Process.Start(new ProcessStartInfo(exe, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+            var p = Process.Start(new ProcessStartInfo(exe, $":{n} -screen 0 {width}x{height}x24 -nolisten tcp")
             {
                 RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
             })!;
@@ -82,6 +92,16 @@ public sealed class WindowFactAttribute : FactAttribute
     public WindowFactAttribute()
     {
         var why = VirtualDisplay.Unavailable();
+        if (why != null) Skip = why;
+    }
+}
+
+/// <summary>A fact that needs a display of its own (a known monitor size): skipped where Xvfb is missing.</summary>
+public sealed class OwnDisplayFactAttribute : FactAttribute
+{
+    public OwnDisplayFactAttribute()
+    {
+        var why = VirtualDisplay.CannotStart();
         if (why != null) Skip = why;
     }
 }

@@ -71,4 +71,27 @@ public class BindingTests
         rt.Step(5);
         Assert.Equal(90f, Anim.YawDeg(hips), 1);
     }
+
+    [Fact]
+    public void A_cloned_clip_plays_the_same_keys_and_owns_its_events_and_timing()
+    {
+        using var rt = Anim.World();
+        var original = Anim.Pose("swing", 1f, 90f);
+        original.SetRootMotionKeys((0f, Vector3.Zero), (1f, Vector3.UnitZ));
+        original.AddEvent(0.5f, "Hit");
+        var copy = original.Clone("Swing2");
+        copy.length = 2f;
+        copy.events[0].time = 0.25f;
+        copy.AddEvent(0.75f, "Step");
+        copy.SetRotationKeys("Hips", (0f, Quaternion.Identity));
+
+        Assert.Equal(("swing", 1f, 1, 0.5f), (original.name, original.length, original.events.Count, original.events[0].time));
+        Assert.Equal(("Swing2", 2f, 2), (copy.name, copy.length, copy.events.Count));
+        Assert.True(copy.hasRootMotion);
+        var c = new AnimatorController("c");
+        c.AddState("Swing", original);
+        var a = Anim.Fighter(c);
+        rt.Step(5);
+        Assert.Equal(90f, Anim.YawDeg(Anim.Bone(a, "Hips")), 1); // replacing the copy's track left the original's
+    }
 }

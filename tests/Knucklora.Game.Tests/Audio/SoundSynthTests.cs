@@ -1,3 +1,4 @@
+using Knucklora.Engine;
 using Knucklora.Game.Content.Audio;
 
 namespace Knucklora.Game.Tests.Audio;
@@ -78,4 +79,21 @@ public class SoundSynthTests
     }
 
     internal static float Rms(float[] x) => MathF.Sqrt(x.Sum(s => s * s) / x.Length);
+
+    [Fact]
+    public void Write_all_wavs_writes_every_effect_and_loop()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "knucklora-audio-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var paths = SoundSynth.WriteAllWavs(dir);
+            Assert.Equal(SoundSynth.EffectNames.Count + MusicSynth.LoopNames.Count, paths.Count);
+            byte[] punch = File.ReadAllBytes(Path.Combine(dir, "punch1.wav"));
+            Assert.Equal(WavWriter.ToWav16(SoundSynth.Render("punch1", 44100, 1), 44100), punch);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -33,11 +33,11 @@ public class WeaponAndAudioTests
         Assert.Equal(0, w.timesToUse);
     }
 
-    static AudioPlayer Player(FightFixture f)
+    static AudioPlayer Player(FightFixture f, AudioClip? clip = null)
     {
         var o = new SceneObject("AudioPlayer");
         o.AddComponent<AudioSource>();
-        var clip = new AudioClip("thud", new float[44100], 1, 44100);
+        clip ??= new AudioClip("thud", new float[44100], 1, 44100);
         var p = o.AddComponent<AudioPlayer>();
         p.AudioList = new[] { new AudioItem { name = "thud", MinTimeBetweenCall = 0.5f, clip = new[] { clip } } };
         f.Frames(1);
@@ -78,6 +78,27 @@ public class WeaponAndAudioTests
         GlobalAudioPlayer.PlaySFXAtPosition("thud", Vector3.Zero, parent);
         Assert.Equal(0, parent.childCount);
         GameManager1.sound_volume = 0.5f;
+        GlobalAudioPlayer.PlaySFXAtPosition("thud", Vector3.Zero, parent);
+        Assert.Equal(1, parent.childCount);
+    }
+
+    [Fact]
+    public async Task A_positional_sound_whose_clip_is_still_being_made_is_skipped_without_holding_the_frame()
+    {
+        using var f = new FightFixture();
+        using var gate = new ManualResetEventSlim();
+        var thud = AudioClip.Deferred("thud", 1, 44100, () => { gate.Wait(TimeSpan.FromSeconds(5)); return new float[44100]; });
+        var making = AudioClip.LoadInBackground([thud], threads: 1);
+        Player(f, thud);
+        var parent = new SceneObject("Here").transform;
+        f.Wait(1f);
+        GlobalAudioPlayer.PlaySFXAtPosition("thud", Vector3.Zero, parent);
+        Assert.Equal(0, parent.childCount);
+
+        gate.Set();
+        await making;
+        f.Rt.MakeCurrent(); // the test may go on on another thread
+        f.Wait(1f);
         GlobalAudioPlayer.PlaySFXAtPosition("thud", Vector3.Zero, parent);
         Assert.Equal(1, parent.childCount);
     }

@@ -1,6 +1,7 @@
 // The game's one sound table: every name gameplay plays (attack records, weapons, pickups, clip
 // events, the level's audio player entries), the shortest gap between two positional plays of it,
-// and the synth takes behind it, rendered into engine clips once per process.
+// and the synth takes behind it, made into engine clips once per process, on first use or in the
+// background (see RenderInBackground).
 // Depends on SoundSynth, MusicSynth and the engine's AudioClip; nothing here touches a device.
 //
 // | Game name                         | Gap (s) | Synth variants (one is picked at random per play) |
@@ -131,10 +132,11 @@ public static partial class GameSounds
     static readonly string[] MappedNames = Array.ConvertAll(Table, e => e.Name);
     static readonly Entry[] AllEntries = Array.ConvertAll(Table, e => new Entry(e.Name, e.Gap, e.Variants[0].StartsWith(MusicPrefix, StringComparison.Ordinal)));
 
-    // One lazy clip per synth take: ExecutionAndPublication so a background warm-up and a first
-    // play on the game thread never render the same take twice.
-    static readonly Dictionary<string, Lazy<AudioClip>> Takes = BuildTakes();
-    static readonly Dictionary<string, Lazy<AudioClip[]>> Sets = BuildSets();
+    // One deferred clip per synth take: nothing is rendered until a clip is first played or read,
+    // or until the window asks for everything in the background.
+    static readonly Dictionary<string, AudioClip> Takes = BuildTakes();
+    static readonly Dictionary<string, AudioClip[]> Sets = BuildSets();
+    static Task? _background;
 
     /// <summary>Every game name that maps to a sound, in table order.</summary>
     public static IReadOnlyList<string> Names => MappedNames;
@@ -142,7 +144,7 @@ public static partial class GameSounds
     /// <summary>Every sound name with its gap and kind, in table order (the level's audio player is built from it).</summary>
     public static IReadOnlyList<Entry> Entries => AllEntries;
 
-    /// <summary>True for the names whose clips are music loops (long; render them in the background).</summary>
+    /// <summary>True for the names whose clips are music loops.</summary>
     public static bool IsMusic(string name)
     {
         foreach (var e in AllEntries)
@@ -152,59 +154,146 @@ public static partial class GameSounds
 
     /// <summary>
     /// The variants of a game sound (the same array and clips on every call), or an empty list for a
-    /// name with no sound. The first call for a name renders its takes; music loops take ~150 ms,
-    /// so call <see cref="WarmUpInBackground"/> early.
+    /// name with no sound. Clips are rendered when first used, unless <see cref="RenderInBackground"/>
+    /// is making them already (music loops take ~150 ms each).
     /// </summary>
     public static IReadOnlyList<AudioClip> ClipsFor(string? name)
     {
         if (name == null || !Sets.TryGetValue(name, out var set)) return Array.Empty<AudioClip>();
-        return set.Value;
+        return set;
     }
 
     /// <summary>The music loop clip ("menu" or "fight").</summary>
     public static AudioClip Music(string loop) =>
-        Takes.TryGetValue(MusicPrefix + loop, out var t) ? t.Value : throw new ArgumentException($"Unknown music loop '{loop}'.", nameof(loop));
+        Takes.TryGetValue(MusicPrefix + loop, out var t) ? t : throw new ArgumentException($"Unknown music loop '{loop}'.", nameof(loop));
 
-    /// <summary>Renders every take on a pool thread, effects first, so nothing stalls a frame later.</summary>
-    public static Task WarmUpInBackground() => Task.Run(() =>
+    /// <summary>
+    /// Renders every take on background threads, the music loops first, starting
+    /// once <paramref name="startAfter"/> (if given) has ended; until a clip is done its voices wait
+    /// instead of stalling a frame. The window calls this before the first scene is built and lets
+    /// it start after the first frame is on screen; headless runs and tests do not call it, so they
+    /// render the clips on the game's thread, in frame order, and stay deterministic. Calling it
+    /// again returns the same task.
+    /// </summary>
+    public static Task RenderInBackground(Task? startAfter = null)
+    {
+        lock (Takes)
+        {
+            if (_background != null) return _background;
+            // The loops first: a level starts one at once and they take longest; the effects
+            // (a few milliseconds each) fill the other threads meanwhile.
+            var order = new List<AudioClip>(Takes.Count);
+            foreach (var (key, take) in Takes)
+                if (key.StartsWith(MusicPrefix, StringComparison.Ordinal)) order.Add(take);
+            foreach (var (key, take) in Takes)
+                if (!key.StartsWith(MusicPrefix, StringComparison.Ordinal)) order.Add(take);
+            // Leave a core or two to the game's own start-up.
+            return _background = AudioClip.LoadInBackground(order, Math.Clamp(System.Environment.ProcessorCount - 2, 1, 4), startAfter);
+        }
+    }
+
+    /// <summary>
+    /// Makes now, on this thread, every effect not made or being made, so a fight never makes a
+    /// sound in the middle of a frame. The music loops are left to whoever plays them: a level
+    /// loads its own loop while it is built (see StreetMusic). In the window this finds the
+    /// effects in the bank, or already on their way.
+    /// </summary>
+    public static void Prepare()
     {
         foreach (var (key, take) in Takes)
-            if (!key.StartsWith(MusicPrefix, StringComparison.Ordinal)) _ = take.Value;
-        foreach (var (key, take) in Takes)
-            if (key.StartsWith(MusicPrefix, StringComparison.Ordinal)) _ = take.Value;
-    });
+            if (!key.StartsWith(MusicPrefix, StringComparison.Ordinal) && take.loadState == AudioDataLoadState.Unloaded) take.LoadAudioData();
+    }
 
-    static Dictionary<string, Lazy<AudioClip>> BuildTakes()
+    /// <summary>What the sound bank is keyed by: this build of the game's code, so any change to it makes the bank stale.</summary>
+    public static Guid BankKey => typeof(GameSounds).Assembly.ManifestModule.ModuleVersionId;
+
+    /// <summary>
+    /// Renders every take (spread over the cores) and writes them as one bank, whole or not at all;
+    /// the build makes one beside the game, so a start reads the sounds instead of making them.
+    /// </summary>
+    public static void WriteBank(string path)
     {
-        var takes = new Dictionary<string, Lazy<AudioClip>>(StringComparer.Ordinal);
+        var takes = Takes.Values.ToArray();
+        Parallel.ForEach(takes, take => take.LoadAudioData());
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string temp = full + ".tmp";
+        using (var file = File.Create(temp)) AudioBank.Write(file, BankKey, takes);
+        File.Move(temp, full, overwrite: true);
+    }
+
+    sealed record Bank(string Path, Dictionary<string, AudioBank.Entry> Index);
+    static volatile Bank? _bank;
+
+    /// <summary>
+    /// From now on takes not yet made are read from this bank (each when first wanted, in about a
+    /// millisecond) instead of being rendered. False, with the reason, when the file is missing,
+    /// stale or damaged, or lacks a take: then nothing changes.
+    /// </summary>
+    public static bool TryUseBank(string path, out string? problem)
+    {
+        Dictionary<string, AudioBank.Entry>? index;
+        try
+        {
+            using var file = File.OpenRead(path);
+            index = AudioBank.ReadIndex(file, BankKey, out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+        if (index == null) return false;
+        foreach (var take in Takes.Values)
+            if (!index.TryGetValue(take.name, out var entry) || entry.frequency != take.frequency || entry.channels != take.channels)
+            {
+                problem = $"no take '{take.name}'";
+                return false;
+            }
+        _bank = new Bank(Path.GetFullPath(path), index);
+        return true;
+    }
+
+    /// <summary>A take's samples from the bank in use, or null (no bank, or it went away: the take is rendered then).</summary>
+    static float[]? FromBank(string clipName)
+    {
+        var bank = _bank;
+        if (bank == null || !bank.Index.TryGetValue(clipName, out var entry)) return null;
+        try
+        {
+            using var file = File.OpenRead(bank.Path);
+            return AudioBank.ReadSamples(file, BankKey, entry);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    static Dictionary<string, AudioClip> BuildTakes()
+    {
+        var takes = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var (_, _, variants) in Table)
             foreach (string v in variants)
-                if (!takes.ContainsKey(v))
-                {
-                    string key = v;
-                    takes[key] = new Lazy<AudioClip>(() => Render(key), LazyThreadSafetyMode.ExecutionAndPublication);
-                }
+                if (!takes.ContainsKey(v)) takes[v] = Deferred(v);
         return takes;
     }
 
-    static Dictionary<string, Lazy<AudioClip[]>> BuildSets()
+    static Dictionary<string, AudioClip[]> BuildSets()
     {
-        var sets = new Dictionary<string, Lazy<AudioClip[]>>(StringComparer.Ordinal);
-        foreach (var (name, _, variants) in Table)
-        {
-            string[] vs = variants;
-            sets[name] = new Lazy<AudioClip[]>(() => Array.ConvertAll(vs, v => Takes[v].Value), LazyThreadSafetyMode.ExecutionAndPublication);
-        }
+        var sets = new Dictionary<string, AudioClip[]>(StringComparer.Ordinal);
+        foreach (var (name, _, variants) in Table) sets[name] = Array.ConvertAll(variants, v => Takes[v]);
         return sets;
     }
 
-    static AudioClip Render(string take)
+    static AudioClip Deferred(string take)
     {
         if (take.StartsWith(MusicPrefix, StringComparison.Ordinal))
         {
             string loop = take[MusicPrefix.Length..];
-            return new AudioClip("music_" + loop, MusicSynth.RenderLoop(loop, SampleRate), 1, SampleRate);
+            string clip = "music_" + loop;
+            return AudioClip.Deferred(clip, 1, SampleRate, () => FromBank(clip) ?? MusicSynth.RenderLoop(loop, SampleRate));
         }
-        return new AudioClip(take, SoundSynth.Render(take, SampleRate, Seed), 1, SampleRate);
+        return AudioClip.Deferred(take, 1, SampleRate, () => FromBank(take) ?? SoundSynth.Render(take, SampleRate, Seed));
     }
 }

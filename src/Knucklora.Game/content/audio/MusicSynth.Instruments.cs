@@ -1,4 +1,6 @@
 // Instruments for the music loops. Every voice writes through Track, which wraps indices round the loop.
+// A loop holds its buses and one note buffer reused note after note: rendering a loop allocates
+// little beyond the buses themselves, so the window can make the music beside a running game.
 namespace Knucklora.Game.Content.Audio;
 
 public static partial class MusicSynth
@@ -10,6 +12,18 @@ public static partial class MusicSynth
         public readonly int SampleRate = sampleRate;
 
         public float[] Bus() => new float[Length];
+
+        float[] _note = [];
+        float[]? _dry;
+
+        /// <summary>The note buffer, at least <paramref name="n"/> long; its first n samples cleared when asked.</summary>
+        private Span<float> Note(int n, bool clear)
+        {
+            if (_note.Length < n) _note = new float[Math.Max(n, _note.Length * 2)];
+            var note = _note.AsSpan(0, n);
+            if (clear) note.Clear();
+            return note;
+        }
 
         private int At(float step) => ((int)MathF.Round(step * StepSamples) % Length + Length) % Length;
 
@@ -30,7 +44,7 @@ public static partial class MusicSynth
         {
             int sr = SampleRate;
             float hold = Seconds(steps) * 0.9f, release = 0.03f;
-            var note = new float[Dsp.Samples(hold + release, sr)];
+            var note = Note(Dsp.Samples(hold + release, sr), clear: false);
             var lp = new Svf(cutoff, 1.4f, sr);
             float dt = freq / sr, phase = 0f;
             for (int i = 0; i < note.Length; i++)
@@ -51,7 +65,7 @@ public static partial class MusicSynth
         {
             int sr = SampleRate;
             float hold = Seconds(steps), attack = 0.6f, release = 0.9f;
-            var chord = new float[Dsp.Samples(hold + release, sr)];
+            var chord = Note(Dsp.Samples(hold + release, sr), clear: true);
             ReadOnlySpan<float> detune = [0.996f, 1.004f];
             foreach (int n in notes)
             {
@@ -84,7 +98,7 @@ public static partial class MusicSynth
         {
             int sr = SampleRate;
             float hold = Seconds(steps), release = 0.25f;
-            var note = new float[Dsp.Samples(hold + release, sr)];
+            var note = Note(Dsp.Samples(hold + release, sr), clear: false);
             float w = 2f * MathF.PI * freq / sr;
             for (int i = 0; i < note.Length; i++)
             {
@@ -102,7 +116,7 @@ public static partial class MusicSynth
         {
             int sr = SampleRate;
             float hold = Seconds(steps) * 0.92f, release = 0.05f;
-            var note = new float[Dsp.Samples(hold + release, sr)];
+            var note = Note(Dsp.Samples(hold + release, sr), clear: false);
             var lp = new Svf(3000f, 2f, sr);
             float p1 = 0f, p2 = 0.3f;
             for (int i = 0; i < note.Length; i++)
@@ -127,7 +141,9 @@ public static partial class MusicSynth
         public void Echo(float[] bus, float beats, float feedback, float dampHz)
         {
             int d = Math.Clamp((int)MathF.Round(beats * 4f * StepSamples), 1, Length - 1);
-            var dry = (float[])bus.Clone();
+            // One dry copy per loop, reused by every echo of it.
+            var dry = _dry ??= new float[Length];
+            bus.AsSpan().CopyTo(dry);
             var damp = new OnePole(dampHz, SampleRate);
             for (int pass = 0; pass < 2; pass++)
             {
@@ -140,11 +156,15 @@ public static partial class MusicSynth
             }
         }
 
+        /// <summary>Adds the other buses into the first one, in order, and returns it.</summary>
         public static float[] Sum(params float[][] buses)
         {
-            var mix = new float[buses[0].Length];
-            foreach (var b in buses)
+            var mix = buses[0];
+            for (int k = 1; k < buses.Length; k++)
+            {
+                var b = buses[k];
                 for (int i = 0; i < mix.Length; i++) mix[i] += b[i];
+            }
             return mix;
         }
     }

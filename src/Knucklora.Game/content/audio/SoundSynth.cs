@@ -1,6 +1,7 @@
 // Procedural sound effects: every sound in the game is rendered here from oscillators and noise,
-// so there are no sample files to ship or download. No engine types; the desktop turns the PCM into
-// raylib sounds via WavWriter. Families live in the SoundSynth.*.cs partials.
+// so there are no sample files to ship or download. Plain PCM out; GameSounds turns it into the
+// engine's clips (and the engine's WavWriter into files for listening). Families live in the
+// SoundSynth.*.cs partials.
 //
 // | Name                 | Length  | Sound                                                        |
 // |----------------------|---------|--------------------------------------------------------------|
@@ -20,6 +21,8 @@
 // | fire                 | 1.10 s  | ignition whoomph, low roar and crackles                      |
 // | glass_break          | 1.00 s  | crash, ringing shards, tinkling pieces                       |
 // | wood_break           | 0.80 s  | crack, hollow body knock, splinters, falling pieces          |
+using Knucklora.Engine;
+
 namespace Knucklora.Game.Content.Audio;
 
 public static partial class SoundSynth

@@ -16,8 +16,9 @@ public readonly record struct AttackTiming(string clip, Bone striker, Reach reac
 public static partial class FighterClips
 {
     static readonly Dictionary<string, ClipSpec> _specs = new();
-    static readonly Dictionary<string, AnimationClip> _library = new();
     static readonly List<AttackTiming> _attacks = new();
+    // Baked on first use, outside the type's initialiser so the bake can spread over threads.
+    static readonly Lazy<Dictionary<string, AnimationClip>> _library = new(BakeLibrary, LazyThreadSafetyMode.ExecutionAndPublication);
 
     static FighterClips()
     {
@@ -27,17 +28,30 @@ public static partial class FighterClips
         Specials();
         Reactions();
         CollectAttacks();
-        foreach (var (name, spec) in _specs) _library[name] = ClipBaker.Bake(spec, name);
     }
 
     /// <summary>Clip name → baked clip. Shared assets: never change them.</summary>
-    public static IReadOnlyDictionary<string, AnimationClip> Library => _library;
+    public static IReadOnlyDictionary<string, AnimationClip> Library => _library.Value;
+
+    /// <summary>Starts the bake on a pool thread, so the first fighter built finds the clips ready (or nearly).</summary>
+    public static Task BakeInBackground() => Task.Run(() => _library.Value);
+
+    static Dictionary<string, AnimationClip> BakeLibrary()
+    {
+        var specs = _specs.ToArray();
+        var baked = new AnimationClip[specs.Length];
+        // Each clip bakes on its own (the bake reads nothing shared but its spec): one per core.
+        Parallel.For(0, specs.Length, i => baked[i] = ClipBaker.Bake(specs[i].Value, specs[i].Key));
+        var library = new Dictionary<string, AnimationClip>(specs.Length);
+        for (int i = 0; i < specs.Length; i++) library[specs[i].Key] = baked[i];
+        return library;
+    }
     /// <summary>Clip name → the authored key list (for tools and tests).</summary>
     public static IReadOnlyDictionary<string, ClipSpec> Specs => _specs;
     /// <summary>Every clip that lands a blow, with its striker and timing.</summary>
     public static IReadOnlyList<AttackTiming> Attacks => _attacks;
 
-    public static AnimationClip? Clip(string name) => _library.TryGetValue(name, out var c) ? c : null;
+    public static AnimationClip? Clip(string name) => _library.Value.TryGetValue(name, out var c) ? c : null;
     public static ClipSpec? Spec(string name) => _specs.TryGetValue(name, out var s) ? s : null;
 
     /// <summary>Length of the clip in seconds, or −1 for an unknown name.</summary>
@@ -103,13 +117,15 @@ public static partial class FighterClips
     /// <summary>
     /// Fresh clips for one controller, keyed by every clip name and every state name of
     /// <see cref="StateClips"/>. Fresh, because a controller builder may rewrite lengths and events of
-    /// what it is given; the shared <see cref="Library"/> stays as authored.
+    /// what it is given; the shared <see cref="Library"/> stays as authored. Copies of the library's
+    /// clips: the keys are shared, the bake is done once.
     /// </summary>
     public static Dictionary<string, AnimationClip> ForController()
     {
-        var d = new Dictionary<string, AnimationClip>();
-        foreach (var (name, spec) in _specs) d[name] = ClipBaker.Bake(spec, name);
-        foreach (var (state, clip) in StateClips) d[state] = ClipBaker.Bake(_specs[clip], state);
+        var library = Library;
+        var d = new Dictionary<string, AnimationClip>(library.Count + StateClips.Count);
+        foreach (var (name, clip) in library) d[name] = clip.Clone();
+        foreach (var (state, clip) in StateClips) d[state] = library[clip].Clone(state);
         return d;
     }
 }

@@ -1,7 +1,8 @@
-// In-memory RIFF/WAVE encoder so the desktop can hand synthesized PCM to raylib's LoadWaveFromMemory(".wav", bytes).
+// In-memory RIFF/WAVE encoder for clips' samples: backends that decode WAV (a music stream) take
+// a clip this way, and tools write clips out for listening.
 using System.Buffers.Binary;
 
-namespace Knucklora.Game.Content.Audio;
+namespace Knucklora.Engine;
 
 public static class WavWriter
 {

@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
 using System.Text;
-using Knucklora.Game.Content.Audio;
+using Knucklora.Engine;
 
-namespace Knucklora.Game.Tests.Audio;
+namespace Knucklora.Engine.Tests.Audio;
 
 public class WavWriterTests
 {
@@ -38,22 +38,5 @@ public class WavWriterTests
     public void Sample_count_must_fill_every_channel()
     {
         Assert.Throws<ArgumentException>(() => WavWriter.ToWav16([0f, 0f, 0f], 44100, 2));
-    }
-
-    [Fact]
-    public void Write_all_wavs_writes_every_effect_and_loop()
-    {
-        string dir = Path.Combine(Path.GetTempPath(), "knucklora-audio-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var paths = SoundSynth.WriteAllWavs(dir);
-            Assert.Equal(SoundSynth.EffectNames.Count + MusicSynth.LoopNames.Count, paths.Count);
-            byte[] punch = File.ReadAllBytes(Path.Combine(dir, "punch1.wav"));
-            Assert.Equal(WavWriter.ToWav16(SoundSynth.Render("punch1", 44100, 1), 44100), punch);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
     }
 }
