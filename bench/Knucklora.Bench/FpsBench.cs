@@ -92,7 +92,7 @@ public static class FpsBench
             bare = BareLoop(rt, seconds, merged: false);
             double baked = BareLoop(rt, seconds, merged: true);
             string what = fight != null
-                ? $"the level's fight: the player and {fight.LiveEnemies} enemies ({fight.EngagedEnemies} engaged){(fight.StandIns ? ", stand-in enemies" : "")}, {LevelFight.Knives} knives"
+                ? $"the level's fight: the player and {fight.LiveEnemies} enemies ({fight.EngagedEnemies} engaged), {LevelFight.Knives} knives"
                 : $"{FpsScene.Fighters} fighters ({renderers!.Count} renderers)";
             Console.WriteLine($"scene: {what}, {parts} draw calls for {vertices} vertices, {rt.Render.Shadows.Length} shadows, {WindowHost.DefaultWidth}x{WindowHost.DefaultHeight}");
             Console.WriteLine($"game loop:  {game:F1} fps ({1000 / game:F2} ms/frame)");

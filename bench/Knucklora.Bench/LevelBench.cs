@@ -17,7 +17,7 @@ public static class LevelBench
     {
         int frames = Arg(args, "--frames", 1800), warmup = Arg(args, "--warmup", 900);
         using var fight = new LevelFight();
-        Console.WriteLine($"level fight: the player and {fight.LiveEnemies} enemies ({fight.EngagedEnemies} engaged){(fight.StandIns ? ", stand-in enemies" : "")}; {warmup} warm-up frames, then {frames} measured frames of 1/60 s at full game speed");
+        Console.WriteLine($"level fight: the player and {fight.LiveEnemies} enemies ({fight.EngagedEnemies} engaged); {warmup} warm-up frames, then {frames} measured frames of 1/60 s at full game speed");
         for (int i = 0; i < warmup; i++) fight.Frame();
         // --types names the types allocated most (one sample per ~100 KB: give it many frames).
         using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
@@ -68,7 +68,7 @@ public static class LevelBench
                 real.Add(Stopwatch.GetElapsedTime(t0).TotalSeconds);
             }
             var t = results.Select(r => r.GameSeconds).ToArray();
-            Console.WriteLine($"{level,5} | {results.Count(r => r.Won),2}/{seeds} | {t.Average(),6:F1} ({t.Min():F1}-{t.Max():F1}) | {real.Average(),5:F2} | {results.Average(r => r.Killed):F1}{(results[0].StandIns ? " (stand-in enemies)" : "")}");
+            Console.WriteLine($"{level,5} | {results.Count(r => r.Won),2}/{seeds} | {t.Average(),6:F1} ({t.Min():F1}-{t.Max():F1}) | {real.Average(),5:F2} | {results.Average(r => r.Killed):F1}");
             foreach (var r in results.Where(r => !r.Won)) Console.WriteLine("      " + r);
         }
         return 0;

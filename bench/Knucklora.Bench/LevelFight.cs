@@ -18,7 +18,6 @@ public sealed class LevelFight : IDisposable
 {
     public const int Enemies = 9, Engaged = 3, Knives = 4;
     public readonly Runtime Rt;
-    public readonly bool StandIns;
 
     public LevelFight(int seed = 7, Log? log = null)
     {
@@ -26,7 +25,6 @@ public sealed class LevelFight : IDisposable
         Rt.Input.screenWidth = 1280;
         Rt.Input.screenHeight = 720;
         GameBoot.Install(Rt);
-        StandIns = StandInEnemies.Prepare(Rt.Resources) > 0;
         // Past the tutorial, at a level whose enemies take more than one blow.
         PrefsStore.SetInt(PrefKeys.TutPrefNew, 1);
         GameBoot.SelectLevel(4);
@@ -45,13 +43,7 @@ public sealed class LevelFight : IDisposable
             Component.Instantiate(templates[i % templates.Length], at, Quaternion.Identity);
         }
         Rt.Step();
-        foreach (var e in SceneObject.FindGameObjectsWithTag(Tags.Enemy))
-        {
-            Deep(e);
-            // A stand-in the player walks past would leave and be replaced; the measured fight keeps its nine.
-            var brain = e.GetComponent<StandInBrain>();
-            if (brain != null) brain.canBeMissed = false;
-        }
+        foreach (var e in SceneObject.FindGameObjectsWithTag(Tags.Enemy)) Deep(e);
         // No table runs out while it is measured.
         waves.Level()!.MissedAllowed = 1_000_000;
         SceneObject.FindWithTag(Tags.MC_gb)!.AddComponent<BenchKnives>();

@@ -5,7 +5,7 @@ using Knucklora.Game.Scenes;
 
 namespace Knucklora.Bots;
 
-public readonly record struct LevelResult(int Level, int Seed, bool Ended, bool Won, float GameSeconds, long Frames, int Killed, int Strikes, bool StandIns)
+public readonly record struct LevelResult(int Level, int Seed, bool Ended, bool Won, float GameSeconds, long Frames, int Killed, int Strikes)
 {
     public override string ToString() =>
         $"level {Level} seed {Seed}: {(Ended ? Won ? "won" : "lost" : "unfinished")} after {GameSeconds:F1} s of game time ({Frames} frames), {Killed} enemies out, {Strikes} strikes";
@@ -13,12 +13,11 @@ public readonly record struct LevelResult(int Level, int Seed, bool Ended, bool 
 
 public static class LevelRun
 {
-    /// <summary>A fresh game on a runtime, in the level scene of <paramref name="level"/> (stand-in enemies where the real ones are missing).</summary>
-    public static Runtime Start(int level, int seed, out bool standIns, int fighter = 1)
+    /// <summary>A fresh game on a runtime, in the level scene of <paramref name="level"/>.</summary>
+    public static Runtime Start(int level, int seed, int fighter = 1)
     {
         var rt = new Runtime(seed: seed);
         GameBoot.Install(rt);
-        standIns = StandInEnemies.Prepare(rt.Resources) > 0;
         PrefsStore.SetInt(PrefKeys.character_sel_1, fighter);
         GameBoot.SelectLevel(level);
         rt.Scenes.LoadScene(LevelScene.Name);
@@ -29,7 +28,7 @@ public static class LevelRun
     /// <summary>Plays to the outcome (or <paramref name="maxGameSeconds"/>), the bot pressing before every frame when given.</summary>
     public static LevelResult Play(int level, int seed, bool withBot = true, float maxGameSeconds = 600f)
     {
-        using var rt = Start(level, seed, out bool standIns);
+        using var rt = Start(level, seed);
         var bot = withBot ? new LevelBot(seed) : null;
         var outcome = SceneObject.FindObjectOfType<LevelOutcome>();
         long maxFrames = (long)(maxGameSeconds * 60f / 0.3f);
@@ -40,6 +39,6 @@ public static class LevelRun
             rt.Frame(1f / 60f);
         }
         bool ended = outcome != null && outcome.shown;
-        return new LevelResult(level, seed, ended, ended && outcome!.won, Time.time, rt.Time.FrameCount, GameManager.total_enemies_killed, bot?.Strikes ?? 0, standIns);
+        return new LevelResult(level, seed, ended, ended && outcome!.won, Time.time, rt.Time.FrameCount, GameManager.total_enemies_killed, bot?.Strikes ?? 0);
     }
 }

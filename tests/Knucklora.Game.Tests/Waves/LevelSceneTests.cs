@@ -55,7 +55,7 @@ public class LevelSceneTests
     [InlineData(0f, 1f)]    // toward the houses
     public void Nobody_leaves_the_street_in_depth(float x, float y)
     {
-        using var rt = LevelRun.Start(1, 5, out _);
+        using var rt = LevelRun.Start(1, 5);
         // Hold the stick as far as it goes; every step that steers past the band is stopped by its wall.
         GameInput.Joystick(new Vector2(x, y));
         // A body on the enemies' layer, shoved outward harder than any knock-back, every step.
@@ -80,7 +80,7 @@ public class LevelSceneTests
     [Fact]
     public void At_the_far_end_the_fighter_stops_at_the_wall_and_enemies_still_come_from_inside_the_street()
     {
-        using var rt = LevelRun.Start(1, 5, out _);
+        using var rt = LevelRun.Start(1, 5);
         PrefsStore.SetInt(PrefKeys.TutPrefNew, 1);
         foreach (var e in SceneObject.FindGameObjectsWithTag(Tags.Enemy)) e.Destroy();
         Player.transform.position = new Vector3(-LevelScene.StreetLength / 2 + 4f, 0, 0);
@@ -97,7 +97,7 @@ public class LevelSceneTests
     [InlineData("A")]
     public void The_player_s_death_loses_the_level_one_second_later_and_a_restart_plays_it_again_from_a_clean_start(string restart)
     {
-        using var rt = LevelRun.Start(2, 5, out _);
+        using var rt = LevelRun.Start(2, 5);
         var waves = SceneObject.FindObjectOfType<EnemyWave_System>()!;
         waves.Level()!.MissedAllowed = 1;
         rt.Wait(0.5f);
@@ -149,7 +149,7 @@ public class LevelSceneTests
 
     static JsonElement ScriptedFight(int level, int seed, IEnumerable<string> lines, string dir)
     {
-        using var rt = LevelRun.Start(level, seed, out _);
+        using var rt = LevelRun.Start(level, seed);
         var runner = new ScriptRunner(rt);
         GameAutomation.Attach(runner);
         var dump = Path.Combine(dir, "dump.json");
