@@ -39,6 +39,9 @@ public class CameraFollow : Behaviour
     [NonSerialized] Vector3 _applied;
     [NonSerialized] bool _started;
 
+    /// <summary>Where the rig is without the offset inside it: the damped follow of the fighters.</summary>
+    public Vector3 FollowedPosition => transform.position - _applied;
+
     /// <summary>The rig's fixed orientation for a view angle: a half turn about (0, 180, viewAngle), facing -Z, tipped, no roll.</summary>
     public static Quaternion ViewRotation(float viewAngle) => Quaternion.Normalize(new Quaternion(0f, 180f, viewAngle, 0f));
 
@@ -68,7 +71,7 @@ public class CameraFollow : Behaviour
             if (!Middle(out m)) return;
         }
         MiddlePosition = m;
-        Vector3 p = transform.position - _applied;
+        Vector3 p = FollowedPosition;
         float t = Time.deltaTime;
         float x, y, z;
         if (firstFrameActive)

@@ -5,7 +5,8 @@ namespace Knucklora.Game;
 
 /// <summary>
 /// Places the enemy spawn points the camera rig carries, each frame after the rig has moved: a point
-/// travels along the street with the rig and keeps its own height and depth; it stays at least
+/// keeps its place from the followed fighter along the street (the rig's position without its
+/// framing offset) and its own height and depth; it stays at least
 /// <see cref="offScreen"/> metres beyond the right edge of the view (a wide window sees further, and
 /// nobody should be born in sight); and it is held within [<see cref="minX"/>, <see cref="maxX"/>],
 /// so near the end of the street nobody is born outside the world.
@@ -18,7 +19,7 @@ public sealed class SpawnPointLimits : Behaviour
     public float offScreen = 1.0f;
     [NonSerialized] CameraFollow? _rig;
     [NonSerialized] Camera? _view;
-    // Per point: x from the rig, then the world height and depth it was placed at.
+    // Per point: x from the followed point, then the world height and depth it was placed at.
     [NonSerialized] Vector3[] _home = Array.Empty<Vector3>();
 
     protected override void Start()
@@ -27,7 +28,7 @@ public sealed class SpawnPointLimits : Behaviour
         _view = GetComponentInChildren<Camera>();
         var points = _rig?.Position_For_Enemy ?? Array.Empty<SceneObject>();
         _home = new Vector3[points.Length];
-        float rigX = transform.position.X;
+        float rigX = FollowedX();
         for (int i = 0; i < points.Length; i++)
         {
             var w = points[i] != null ? points[i].transform.position : transform.position;
@@ -39,7 +40,7 @@ public sealed class SpawnPointLimits : Behaviour
     {
         var points = _rig?.Position_For_Enemy;
         if (points == null) return;
-        float rigX = transform.position.X;
+        float rigX = FollowedX();
         for (int i = 0; i < points.Length && i < _home.Length; i++)
         {
             var p = points[i];
@@ -49,6 +50,8 @@ public sealed class SpawnPointLimits : Behaviour
             p.transform.position = new Vector3(Math.Clamp(at.X, minX, maxX), at.Y, at.Z);
         }
     }
+
+    float FollowedX() => _rig != null ? _rig.FollowedPosition.X : transform.position.X;
 
     /// <summary>The point moved along the street, when it has to, until it is past the view's right edge by <see cref="offScreen"/>.</summary>
     Vector3 OutOfSight(Vector3 point)

@@ -10,10 +10,12 @@ namespace Knucklora.Game.Scenes;
 /// </summary>
 public static class FightCamera
 {
+    public const string RigName = "CameraRig";
+
     /// <summary>A rig in the scene being built, at rest over a fighter standing at <paramref name="playerStart"/>.</summary>
     public static CameraFollow Build(Vector3 playerStart)
     {
-        var rig = new SceneObject(CameraRig.RootName);
+        var rig = new SceneObject(RigName);
         var follow = CameraRig.Build(rig);
         rig.transform.position = new Vector3(playerStart.X, playerStart.Y - follow.heightOffset, follow.distanceToTarget);
         return follow;

@@ -21,14 +21,10 @@ public class FightFramingTests(ITestOutputHelper output)
         rt.Input.screenHeight = height;
         GameBoot.Install(rt);
         rt.Scenes.LoadScene("sandbox");
-        rt.Step(30);
-        output.WriteLine($"p30 {SceneObject.FindWithTag(Tags.Player)!.transform.position} rig {SceneObject.FindWithTag(Tags.MC_gb)!.transform.position}");
-        rt.Step(200);
+        rt.Step(240);                                  // the fighter has walked up to the first post and stands
         var player = SceneObject.FindWithTag(Tags.Player)!.transform.position;
         var framing = SceneObject.FindObjectOfType<FightFraming>()!;
         var zone = ZoneOnScreen(player, framing);
-        FightFraming.ControlCorners(SceneObject.FindObjectOfType<IngameGui>(), width, height, out var l, out var r);
-        output.WriteLine($"left {l} right {r} off {framing.OffsetFor(width, height, l, r)} none {framing.OffsetFor(width, height, null, null)}");
         output.WriteLine($"{width}x{height}: zone {zone.xMin:F0}..{zone.xMax:F0} x {zone.yMin:F0}..{zone.yMax:F0}, offset {framing.follow!.AdditionalOffset}");
 
         Assert.InRange(zone.xMin, 0f, width);
@@ -42,6 +38,34 @@ public class FightFramingTests(ITestOutputHelper output)
             var box = control.GetComponent<RectTransform>()!.GetScreenRect();
             bool overlaps = box.xMin < zone.xMax && box.xMax > zone.xMin && box.yMin < zone.yMax && box.yMax > zone.yMin;
             Assert.False(overlaps, $"{control.name} ({box.xMin:F0}..{box.xMax:F0} x {box.yMin:F0}..{box.yMax:F0}) covers the fight");
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 1000)]
+    [InlineData(3440, 1000)]
+    [InlineData(900, 1200)]
+    public void Enemies_are_born_out_of_sight_at_any_window_width(int width, int height)
+    {
+        using var rt = new Runtime(seed: 5) { ThrowOnBehaviourException = true };
+        rt.Input.screenWidth = width;
+        rt.Input.screenHeight = height;
+        GameBoot.Install(rt);
+        GameBoot.SelectLevel(2);
+        rt.Scenes.LoadScene(Scenes.LevelScene.Name);
+        rt.Step(3);
+        var cam = Camera.main!;
+        var rig = SceneObject.FindWithTag(Tags.MC_gb)!.GetComponent<CameraFollow>()!;
+        var player = SceneObject.FindWithTag(Tags.Player)!.transform.position;
+        foreach (var p in rig.Position_For_Enemy)
+        {
+            var at = p.transform.position;
+            // An enemy's near shoulder, half a metre toward the fighter, is still past the right edge.
+            float x = cam.WorldToScreenPoint(at + new Vector3(0.5f, 1.2f, 0)).X;
+            Assert.True(x > width, $"{p.name} at {at} shows at x = {x:F0} of {width}");
+            Assert.InRange(player.X - at.X, 8f, 20f);   // still ahead, not far off
+            Assert.InRange(at.Y, -0.01f, 0.01f);
         }
     }
 
