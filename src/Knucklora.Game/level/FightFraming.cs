@@ -30,7 +30,12 @@ public sealed class FightFraming : Behaviour
     [NonSerialized] int _width = -1, _height = -1;
     [NonSerialized] IngameGui? _gui;
 
-    protected override void Start() => Frame();
+    protected override void Start()
+    {
+        Frame();
+        // Once more after the first frame: a HUD that lays itself out in its own start is in place then.
+        _width = -1;
+    }
 
     protected override void LateUpdate()
     {
