@@ -58,7 +58,8 @@ public sealed class UIManager : Behaviour
         if (img == null || !img.enabled || img.color.a <= 0f) return;
         UI_fader!.StopAllCoroutines();
         UI_fader.gameObject.SetActive(true);
-        UI_fader.Fade(FADE.FadeIn, 0.5f, 0.1f);
+        // The new scene may open frozen (a level waits behind its start panel): the screen clears on real time.
+        UI_fader.Fade(FADE.FadeIn, 0.5f, 0.1f, realTime: true);
     }
 
     /// <summary>Shows every screen of that name (after hiding all of them when asked), then fades in.</summary>
@@ -122,17 +123,21 @@ public sealed class UIFader : Behaviour
 {
     public Image? img;
 
-    /// <summary>FadeIn clears the screen (the image ends disabled); FadeOut blacks it out and stays.</summary>
-    public void Fade(FADE direction, float fadeDuration, float StartDelay)
+    /// <summary>FadeIn clears the screen (the image ends disabled); FadeOut blacks it out and stays. On game time.</summary>
+    public void Fade(FADE direction, float fadeDuration, float StartDelay) => Fade(direction, fadeDuration, StartDelay, realTime: false);
+
+    /// <summary>As <see cref="Fade(FADE, float, float)"/>, on real time when asked (a scene that opens frozen still clears).</summary>
+    public void Fade(FADE direction, float fadeDuration, float StartDelay, bool realTime)
     {
         if (img == null) return;
-        if (direction == FADE.FadeIn) StartCoroutine(FadeRoutine(1f, 0f, fadeDuration, StartDelay, disableAtEnd: true));
-        else if (direction == FADE.FadeOut) StartCoroutine(FadeRoutine(0f, 1f, fadeDuration, StartDelay, disableAtEnd: false));
+        if (direction == FADE.FadeIn) StartCoroutine(FadeRoutine(1f, 0f, fadeDuration, StartDelay, disableAtEnd: true, realTime));
+        else if (direction == FADE.FadeOut) StartCoroutine(FadeRoutine(0f, 1f, fadeDuration, StartDelay, disableAtEnd: false, realTime));
     }
 
-    System.Collections.IEnumerator FadeRoutine(float from, float to, float duration, float delay, bool disableAtEnd)
+    System.Collections.IEnumerator FadeRoutine(float from, float to, float duration, float delay, bool disableAtEnd, bool realTime)
     {
-        if (delay > 0f) yield return new WaitForSeconds(delay);
+        if (delay > 0f && realTime) yield return new WaitForSecondsRealtime(delay);
+        else if (delay > 0f) yield return new WaitForSeconds(delay);
         var image = img;
         if (image == null) yield break;
         image.enabled = true;
@@ -142,7 +147,7 @@ public sealed class UIFader : Behaviour
         {
             image.color = Color.Black.WithAlpha(Mathf.Lerp(from, to, t));
             // A zero duration jumps straight to the end instead of dividing by it.
-            t = duration > 0f ? t + Time.deltaTime / duration : 1f;
+            t = duration > 0f ? t + (realTime ? Time.unscaledDeltaTime : Time.deltaTime) / duration : 1f;
             yield return null;
         }
         image.color = Color.Black.WithAlpha(to);
