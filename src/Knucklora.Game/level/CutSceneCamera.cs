@@ -12,6 +12,9 @@ public sealed class CutSceneCamera : Behaviour
     public Transform? target;
     /// <summary>Where the camera sits, from the target, in world axes.</summary>
     public Vector3 offset = new(-1.5f, 1.7f, 7.5f);
+    /// <summary>When set, the camera keeps this world depth instead of the target's plus the offset (it stays on the near side of the street).</summary>
+    public bool holdDepth;
+    public float depth = 8f;
     /// <summary>Where it looks, from the target.</summary>
     public Vector3 lookOffset = new(1.2f, 0.6f, 0f);
     /// <summary>How quickly it catches up, per second.</summary>
@@ -25,6 +28,7 @@ public sealed class CutSceneCamera : Behaviour
     {
         if (target == null || target.IsDestroyed) return;
         var want = target.position + offset;
+        if (holdDepth) want.Z = depth;
         var look = target.position + lookOffset;
         float k = _placed ? 1f - MathF.Exp(-damping * Time.deltaTime) : 1f;
         _placed = true;

@@ -46,6 +46,12 @@ public static class CutSceneSet
         cam.AddComponent<Camera>().fieldOfView = 44f;
         cam.AddComponent<AudioListener>();
         var follow = cam.AddComponent<CutSceneCamera>();
+        // A tracking shot from the near kerb: the car passes, drifts away from us into the wall.
+        follow.holdDepth = true;
+        follow.depth = 8.6f;
+        follow.offset = new Vector3(-3.2f, 1.9f, 0f);
+        follow.lookOffset = new Vector3(1.6f, 0.5f, 0f);
+        follow.damping = 2.6f;
 
         Wall(root);
         var car = Car(root, follow);

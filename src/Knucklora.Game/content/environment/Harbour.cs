@@ -10,7 +10,7 @@ namespace Knucklora.Game.Content.Environment;
 public static class Harbour
 {
     const float QuayEdgeZ = -12f, WaterY = -0.9f;
-    static readonly Color Concrete = Color.FromHex(0x8d8f8c), Hazard = Color.FromHex(0xe2b93b), Water = Color.FromHex(0x2f6f86);
+    static readonly Color Concrete = Color.FromHex(0x696b69), Hazard = Color.FromHex(0xe2b93b), Water = Color.FromHex(0x2f6f86);
     static readonly Color[] Boxes = { Color.FromHex(0xb23a2b), Color.FromHex(0x2d5fa0), Color.FromHex(0x3f8a4c), Color.FromHex(0xd9822b), Color.FromHex(0x7c8b93), Color.FromHex(0x8a3c78) };
 
     public static SceneObject Build()
@@ -26,8 +26,8 @@ public static class Harbour
         look.fogColor = new Color(0.78f, 0.85f, 0.9f);
         look.fogStart = 35f;
         look.fogEnd = 170f;
-        look.ambient = new Color(0.4f, 0.44f, 0.5f);
-        EnvironmentLook.Sun(root, 45, -20, new Color(1f, 0.97f, 0.9f), 1.05f);
+        look.ambient = new Color(0.36f, 0.4f, 0.46f);
+        EnvironmentLook.Sun(root, 40, -20, new Color(1f, 0.96f, 0.88f), 0.95f);
         StreetKit.Bounds(root, length, Environments.PlayerStart);
         // The ground of the bounds reaches z = -10; the quay runs on to its edge.
         StreetKit.Solid(root, "QuayEdge", new Vector3(0, -0.5f, (QuayEdgeZ - 10f) / 2f), new Vector3(length, 1f, -10f - QuayEdgeZ));
@@ -79,13 +79,13 @@ public static class Harbour
         });
 
         var far = new SceneObject("FarSide", root.transform);
-        for (float x = -half + 10f; x < half + 20f; x += 62f) Crane(far, new Vector3(x + rng.Range(-8f, 8f), 0, -46f), rng);
-        Ship(far, new Vector3(-20f, WaterY, -26f), Color.FromHex(0x8f2b24), rng);
-        Ship(far, new Vector3(80f, WaterY, -30f), Color.FromHex(0x24466e), rng);
+        for (float x = -half + 10f; x < half + 20f; x += 62f) Crane(far, new Vector3(x + rng.Range(-8f, 8f), 0, -58f), rng);
+        Ship(far, new Vector3(-20f, WaterY, -36f), Color.FromHex(0x8f2b24), rng);
+        Ship(far, new Vector3(80f, WaterY, -40f), Color.FromHex(0x24466e), rng);
         var pier = new Pieces(length + 120f);
         for (float x = -half - 40f; x < half + 60f; x += 7f)
-            pier.Add(StreetProps.Container(Boxes[rng.Range(0, Boxes.Length)]), new Vector3(x, WaterY + 1.2f + (rng.Value < 0.4f ? 2.6f : 0f), -54f), Quaternion.Identity);
-        pier.Add(MeshBuilder.Box(new Vector3(length + 120f, 1.2f, 14f), Concrete.Scaled(0.8f)), new Vector3(10f, WaterY + 0.6f, -56f), Quaternion.Identity);
+            pier.Add(StreetProps.Container(Boxes[rng.Range(0, Boxes.Length)]), new Vector3(x, WaterY + 1.2f + (rng.Value < 0.4f ? 2.6f : 0f), -64f), Quaternion.Identity);
+        pier.Add(MeshBuilder.Box(new Vector3(length + 120f, 1.2f, 14f), Concrete.Scaled(0.8f)), new Vector3(10f, WaterY + 0.6f, -66f), Quaternion.Identity);
         pier.Emit(root, "FarPier");
 
         var props = new SceneObject("Breakables", root.transform);

@@ -61,7 +61,7 @@ public static class NightDistrict
                 {
                     if (rng.Value < 0.45f) continue;
                     var glass = rng.Value < 0.6f ? Color.FromHex(0xf2c46a) : Color.FromHex(0x7fb8ff);
-                    windows.Add(StreetKit.Flat(0.9f, 1.2f, glass.Scaled(rng.Range(0.5f, 0.95f))), new Vector3(x0 + (c + 0.5f) * w / cols, y, FacadeZ + 0.01f), StreetKit.FaceStreet);
+                    windows.Add(StreetKit.Flat(0.8f, 1.05f, glass.Scaled(rng.Range(0.5f, 0.95f))), new Vector3(x0 + (c + 0.5f) * w / cols, y, FacadeZ + 0.01f), StreetKit.FaceStreet);
                 }
             // Shutters down on the shop fronts, a lit doorway now and then.
             towers.Add(StreetKit.Flat(w * 0.7f, 2.4f, Color.FromHex(0x3a3d44)), new Vector3(cx, 1.3f, FacadeZ + 0.01f), StreetKit.FaceStreet);
@@ -88,7 +88,9 @@ public static class NightDistrict
                 blink.brightness = rng.Range(0.4f, 0.9f);
             }
             // A halo in front of every sign, turned to the camera.
-            Halo(signs, at + new Vector3(0, 0, 0.35f), MathF.Max(size.X, size.Y) * 1.3f, c);
+            Glowing.Halo(signs, at + new Vector3(0, 0, 0.35f), MathF.Max(size.X, size.Y) * 1.6f, c, 0.45f);
+            // Its colour smeared on the wet road below.
+            Glowing.Reflection(signs, new Vector3(x, 0.012f, -1.6f), size.X * 0.9f, 4.4f, c);
         }
         BrokenSign(signs, new Vector3(70f, 4.4f, FacadeZ + 0.3f));
         BrokenSign(signs, new Vector3(-44f, 4.4f, FacadeZ + 0.3f));
@@ -111,7 +113,7 @@ public static class NightDistrict
         for (float x = -half + 5f; x < half; x += 14f)
         {
             lamps.Add(Street.LampPost(), new Vector3(x, 0.1f, -5.1f));
-            Halo(root, new Vector3(x, 4.85f, -4.1f), 1.6f, Color.FromHex(0xffd9a0));
+            Glowing.Halo(root, new Vector3(x, 4.85f, -4.1f), 2.2f, Color.FromHex(0xffd9a0), 0.4f);
         }
         lamps.Emit(root, "Lamps");
         for (float x = -half + 17f; x < half; x += 33f) Steam(root, new Vector3(x + rng.Range(-4f, 4f), 0.02f, rng.Range(-2.5f, 1.5f)));
@@ -144,54 +146,6 @@ public static class NightDistrict
         flicker.pauzeBeforeStart = 5f;
         flicker.Duration = 3f;
         flicker.GFX = new[] { glow };
-    }
-
-    /// <summary>A soft glow that always faces the camera (drawn additively, so it only brightens).</summary>
-    static void Halo(SceneObject parent, Vector3 at, float size, Color c)
-    {
-        var o = new SceneObject("Halo", parent.transform);
-        o.transform.localPosition = at;
-        var r = o.AddComponent<MeshRenderer>();
-        r.mesh = HaloMesh;
-        r.castShadows = false;
-        r.material.lit = false;
-        r.material.blend = BlendMode.Additive;
-        r.material.color = c.WithAlpha(0.22f);
-        o.transform.localScale = new Vector3(size, size, 1f);
-        o.AddComponent<BillBoard>();
-    }
-
-    /// <summary>A disc bright in the middle and clear at the rim, as vertex colours (a fan of triangles).</summary>
-    static readonly Mesh HaloMesh = BuildHalo();
-
-    static Mesh BuildHalo()
-    {
-        const int seg = 16;
-        var m = new Mesh("halo");
-        var v = new Vector3[seg + 1];
-        var col = new Color[seg + 1];
-        var nrm = new Vector3[seg + 1];
-        var uv = new Vector2[seg + 1];
-        var tri = new int[seg * 3];
-        v[0] = Vector3.Zero;
-        col[0] = Color.White;
-        for (int i = 0; i < seg; i++)
-        {
-            float a = i * MathF.PI * 2f / seg;
-            v[i + 1] = new Vector3(MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.5f, 0);
-            col[i + 1] = Color.Clear;
-            tri[i * 3] = 0;
-            tri[i * 3 + 1] = 1 + (i + 1) % seg;
-            tri[i * 3 + 2] = 1 + i;
-        }
-        for (int i = 0; i <= seg; i++) { nrm[i] = -Vector3.UnitZ; uv[i] = new Vector2(0.5f, 0.5f); }
-        m.vertices = v;
-        m.colors = col;
-        m.normals = nrm;
-        m.uv = uv;
-        m.triangles = tri;
-        m.RecalculateBounds();
-        return m;
     }
 
     /// <summary>A cube sign on a pole, turning slowly, glowing on its four faces.</summary>

@@ -8,7 +8,7 @@ namespace Knucklora.Game.Content.Environment;
 
 public static class Underpass
 {
-    const float WallZ = -7f, DeckY = 7.2f;
+    const float WallZ = -7f, DeckY = 6.3f;
     static readonly Color Concrete = Color.FromHex(0x64676a), WallGrey = Color.FromHex(0x7b7d7c), Deck = Color.FromHex(0x3b3d40);
     static readonly Color[] Spray = { Color.FromHex(0xe2365b), Color.FromHex(0x2fc4d8), Color.FromHex(0xf4c542), Color.FromHex(0x8e5bd6), Color.FromHex(0x52c46b), Color.FromHex(0xf27b2c) };
 
@@ -25,8 +25,9 @@ public static class Underpass
         look.fogColor = new Color(0.16f, 0.17f, 0.19f);
         look.fogStart = 22f;
         look.fogEnd = 95f;
-        look.ambient = new Color(0.34f, 0.36f, 0.4f);
-        EnvironmentLook.Sun(root, 70, 20, new Color(0.86f, 0.9f, 1f), 0.55f);
+        // Under the deck the light is the sodium lamps': warm, low, from above.
+        look.ambient = new Color(0.36f, 0.31f, 0.26f);
+        EnvironmentLook.Sun(root, 72, 20, new Color(1f, 0.78f, 0.5f), 0.6f);
         StreetKit.Bounds(root, length, Environments.PlayerStart);
         StreetKit.Solid(root, "RetainingWall", new Vector3(0, 4f, WallZ), new Vector3(length, 8f, 1f));
 
@@ -46,19 +47,19 @@ public static class Underpass
         ground.Emit(root, "Floor");
 
         var wall = new Pieces(length);
-        for (float x = -half + 3f; x < half; x += 6f)
+        int panel = 0;
+        for (float x = -half + 3f; x < half; x += 6f, panel++)
         {
-            wall.Add(StreetKit.Flat(5.9f, 8f, WallGrey.Scaled(rng.Range(0.9f, 1.06f))), new Vector3(x, 4f, WallZ + 0.5f), StreetKit.FaceStreet);
-            wall.Add(StreetKit.Flat(0.1f, 8f, WallGrey.Scaled(0.6f)), new Vector3(x + 2.98f, 4f, WallZ + 0.51f), StreetKit.FaceStreet);
+            var shade = WallGrey.Scaled((panel % 2 == 0 ? 1f : 0.9f) * rng.Range(0.94f, 1.04f));
+            wall.Add(StreetKit.Flat(5.9f, 8f, shade), new Vector3(x, 4f, WallZ + 0.5f), StreetKit.FaceStreet);
+            wall.Add(StreetKit.Flat(0.1f, 8f, WallGrey.Scaled(0.55f)), new Vector3(x + 2.98f, 4f, WallZ + 0.51f), StreetKit.FaceStreet);
+            // The wet band along the foot of the wall, and rust run down from the deck's bolts.
+            wall.Add(StreetKit.Flat(6f, 0.9f, Color.FromHex(0x3f403f)), new Vector3(x, 0.45f, WallZ + 0.511f), StreetKit.FaceStreet);
+            for (int k = 0; k < 2; k++)
+                wall.Add(StreetKit.Flat(0.12f, rng.Range(1.2f, 2.6f), Color.FromHex(0x6b4a33)), new Vector3(x + rng.Range(-2.6f, 2.6f), DeckY - 1.2f, WallZ + 0.512f), StreetKit.FaceStreet);
         }
-        // Graffiti: overlapping bright blobs and tags on the wall.
-        for (float x = -half + 8f; x < half; x += rng.Range(10f, 18f))
-            for (int g = 0; g < 6; g++)
-            {
-                var c = Spray[rng.Range(0, Spray.Length)];
-                wall.Add(StreetKit.Flat(rng.Range(0.6f, 2.4f), rng.Range(0.3f, 1.1f), c), new Vector3(x + rng.Range(-1.6f, 1.6f), rng.Range(1.0f, 2.6f), WallZ + 0.52f + g * 0.002f),
-                    StreetKit.FaceStreet * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rng.Range(-0.5f, 0.5f)));
-            }
+        // Graffiti: tags of fat letters, outlined in black, along the wall.
+        for (float x = -half + 9f; x < half - 4f; x += rng.Range(12f, 20f)) Tag(wall, new Vector3(x, rng.Range(1.5f, 2.3f), WallZ + 0.52f), rng);
         wall.Emit(root, "Wall");
 
         // The deck overhead and its beams, with the pillars that carry it.
@@ -75,6 +76,15 @@ public static class Underpass
             deck.Add(StreetKit.Flat(1.4f, 0.35f, Color.FromHex(0xe0b321)), new Vector3(x, 0.6f, -4.69f), StreetKit.FaceStreet);
         }
         deck.Emit(root, "Deck");
+
+        // Sodium lamps on the pillars, each with a warm halo turned to the camera.
+        var lamps = new Pieces(length);
+        for (float x = -half + 7f; x < half; x += 14f)
+        {
+            lamps.Add(MeshBuilder.Box(new Vector3(0.7f, 0.22f, 0.3f), Color.FromHex(0xffb347)), new Vector3(x, 4.6f, -4.55f), Quaternion.Identity);
+            Glowing.Halo(root, new Vector3(x, 4.6f, -4.2f), 2.2f, Color.FromHex(0xffa040), 0.18f);
+        }
+        lamps.Emit(root, "SodiumLamps", r => r.material.lit = false);
 
         // Fluorescent tubes on the wall; two of them are on their way out.
         var tubes = new Pieces(length);
@@ -113,6 +123,30 @@ public static class Underpass
         for (float x = half - 22f; x > -half + 6f; x -= 19f)
             StreetProps.Place(props, rng.Value < 0.7f ? StreetProps.Drum : Scenes.SandboxProps.Crate, new Vector3(x + rng.Range(-3f, 3f), 0, -3.1f), rng.Range(0f, 360f));
         return root;
+    }
+
+    /// <summary>A graffiti tag: four to six fat letters, each a black outline, a colour fill and a highlight.</summary>
+    static void Tag(Pieces wall, Vector3 at, GameRandom rng)
+    {
+        var fill = Spray[rng.Range(0, Spray.Length)];
+        var shine = Color.Lerp(fill, Color.White, 0.45f);
+        int letters = rng.Range(4, 7);
+        float w = 0.62f, gap = 0.5f;
+        for (int i = 0; i < letters; i++)
+        {
+            float x = at.X + (i - (letters - 1) / 2f) * gap;
+            float y = at.Y + MathF.Sin(i * 1.3f) * 0.12f;
+            float h = rng.Range(0.75f, 1.0f);
+            var tilt = StreetKit.FaceStreet * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rng.Range(-0.22f, 0.22f));
+            wall.Add(StreetKit.Flat(w + 0.14f, h + 0.14f, Color.FromHex(0x121212)), new Vector3(x, y, at.Z), tilt);
+            wall.Add(StreetKit.Flat(w, h, fill), new Vector3(x, y, at.Z + 0.003f), tilt);
+            wall.Add(StreetKit.Flat(w * 0.7f, h * 0.22f, shine), new Vector3(x - 0.04f, y + h * 0.22f, at.Z + 0.006f), tilt);
+            // A hole in the letter, as letters have.
+            if (rng.Value < 0.6f) wall.Add(StreetKit.Flat(w * 0.22f, h * 0.3f, Color.FromHex(0x121212)), new Vector3(x, y - h * 0.08f, at.Z + 0.008f), tilt);
+        }
+        // A drip or two below.
+        for (int d = 0; d < 2; d++)
+            wall.Add(StreetKit.Flat(0.05f, rng.Range(0.3f, 0.7f), fill), new Vector3(at.X + rng.Range(-1f, 1f), at.Y - 0.7f, at.Z + 0.004f), StreetKit.FaceStreet);
     }
 
     static Mesh Tube()
