@@ -191,7 +191,7 @@ public sealed class LevelStartPanel : Behaviour
     {
         int level = game_data.Instance.level_no;
         if (title != null) title.text = "LEVEL " + level;
-        var look = starter?.spawnedEnvironment?.GetComponent<EnvironmentLook>();
+        var look = starter?.spawnedEnvironment?.GetComponentInChildren<EnvironmentLook>();
         if (subtitle != null) subtitle.text = look?.displayName ?? (starter != null && starter.ISCUTSCENE ? "THE ARRIVAL" : "");
         var waves = starter?.Wave_System?.GetComponent<EnemyWave_System>();
         int misses = waves != null && level < EnemyWave_System.FirstReplayLevel && level >= 0 && level < waves.LEVELS.Length && waves.LEVELS[level] != null ? waves.LEVELS[level].MissedAllowed : -1;

@@ -58,7 +58,7 @@ public class LevelStartTests
         else Assert.Contains(env.name, drawn);
         Assert.Equal(Environments.Names[starter.environmentIndex], "Env/" + env.name);
         // Every street has its bounds: ground on "Environment", the walls, the start collider, the kill volume.
-        Assert.Equal(GameLayers.Environment, env.transform.Find("Ground")!.gameObject.layer);
+        Assert.Equal(GameLayers.Environment, env.GetComponentsInChildren<Transform>().First(t => t.gameObject.name == "Ground").gameObject.layer);
         var walls = SceneObject.FindGameObjectsWithTag(Tags.areaRestrict);
         Assert.Equal(4, walls.Length);
         Assert.Contains(walls, w => w.name == StreetKit.StartColliderName && w.transform.position.X > LevelScene.PlayerStart.X);

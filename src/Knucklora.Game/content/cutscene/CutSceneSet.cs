@@ -38,7 +38,7 @@ public static class CutSceneSet
         controller.Game_Starter = starter;
 
         // The set is the level's own downtown, so nothing jumps when the level's copy takes over.
-        var set = Resources.Load(Environments.DowntownName);
+        var set = Resources.Load(Environments.StreetOf(Environments.DowntownName));
         if (set != null) Component.Instantiate(set, root.transform).name = "Set";
 
         var cam = new SceneObject(CameraName, root.transform) { tag = Tags.MainCamera };

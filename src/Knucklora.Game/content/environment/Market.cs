@@ -123,7 +123,7 @@ public static class Market
                 // A balcony with railings.
                 b.Add(MeshBuilder.Box(new Vector3(w * 0.6f, 0.12f, 0.8f), Color.FromHex(0x6d5a48)), new Vector3(0, y - 0.85f, 0.9f), Quaternion.Identity, Vector3.One);
                 b.Add(MeshBuilder.Box(new Vector3(w * 0.6f, 0.06f, 0.05f), Color.FromHex(0x2a2a2a)), new Vector3(0, y - 0.1f, 1.28f), Quaternion.Identity, Vector3.One);
-                for (float rx = -w * 0.3f; rx <= w * 0.3f + 0.01f; rx += 0.5f)
+                for (float rx = -w * 0.3f; rx <= w * 0.3f + 0.01f; rx += 0.7f)
                     b.Add(StreetKit.Flat(0.04f, 0.7f, Color.FromHex(0x2a2a2a)), new Vector3(rx, y - 0.45f, 1.3f), StreetKit.FaceStreet, Vector3.One);
             }
         }
@@ -153,7 +153,7 @@ public static class Market
         {
             float fx = -w / 2 + 0.35f + (f % 7) * (w - 0.7f) / 6f, fz = f < 7 ? -0.15f : 0.25f;
             var c = Fruit[(f / 7 + (int)(fx * 3f + 40f) / 2) % Fruit.Length];
-            b.Add(MeshBuilder.Sphere(0.15f + rng.Range(0f, 0.05f), c, 7, 5), new Vector3(fx, 1.08f, fz), Quaternion.Identity, Vector3.One);
+            b.Add(MeshBuilder.Sphere(0.15f + rng.Range(0f, 0.05f), c, 6, 3), new Vector3(fx, 1.08f, fz), Quaternion.Identity, Vector3.One);
         }
         into.Add(b.ToMesh("stall"), at);
     }
@@ -180,7 +180,7 @@ public static class Market
         for (int s = 1; s < 10; s++)
         {
             var c = rng.Value < 0.7f ? Color.FromHex(0xffd27a) : Color.FromHex(0xff9a5c);
-            b.Add(MeshBuilder.Sphere(0.09f, c, 6, 4), new Vector3(0, Sag(s) - 0.12f, Z(s)), Quaternion.Identity, Vector3.One);
+            b.Add(MeshBuilder.Sphere(0.09f, c, 5, 3), new Vector3(0, Sag(s) - 0.12f, Z(s)), Quaternion.Identity, Vector3.One);
         }
         return b.ToMesh("bulbs");
     }

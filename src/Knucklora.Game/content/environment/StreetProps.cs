@@ -97,7 +97,7 @@ public static class StreetProps
         for (int i = 0; i < 8; i++)
         {
             float x = -0.36f + (i % 4) * 0.24f, z = i < 4 ? -0.14f : 0.14f;
-            b.Add(MeshBuilder.Sphere(0.12f, fruit[(i * 5) % 3], 8, 5), new Vector3(x, 0.58f + (i % 2) * 0.03f, z), Quaternion.Identity, Vector3.One);
+            b.Add(MeshBuilder.Sphere(0.12f, fruit[(i * 5) % 3], 6, 3), new Vector3(x, 0.58f + (i % 2) * 0.03f, z), Quaternion.Identity, Vector3.One);
         }
         return b.ToMesh("fruit crate");
     }
