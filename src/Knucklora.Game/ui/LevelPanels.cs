@@ -13,7 +13,8 @@ public static class LevelPanels
     public const string StartPanelName = "level_start_panel", StartButtonName = "StartButton";
     public const string FadeName = "FadeImage", LoadingPanelName = "loading_panel";
     public const string GameOverScreen = "GameOver", LevelCompleteScreen = "LevelComplete";
-    public const int StartOrder = 30, FadeOrder = 35, LoadingOrder = 50, ScreensOrder = 40;
+    // NOTE: the start panel lies above the HUD but under the pause screen, so a paused game cannot be started behind it.
+    public const int StartOrder = 15, FadeOrder = 35, LoadingOrder = 50, ScreensOrder = 40;
 
     static readonly Color Plate = new(0.1f, 0.12f, 0.16f, 0.94f), Go = Color.FromHex(0xe8912d), Ink = new(0f, 0f, 0f, 0.55f);
 
@@ -205,6 +206,6 @@ public sealed class LevelStartPanel : Behaviour
         var input = Runtime.Current.Input;
         bool pressed = input.GetKeyDown(Key.Enter);
         for (int pad = 0; pad < 4 && !pressed; pad++) pressed = input.GetGamepadButtonDown(pad, GamepadButton.FaceDown);
-        if (pressed && button != null && button.IsInteractable()) button.onClick.Invoke();
+        if (pressed && !GamePause.IsPaused && button != null && button.IsInteractable()) button.onClick.Invoke();
     }
 }

@@ -126,16 +126,19 @@ public class LevelStartTests
         Assert.True(opening > 0);
     }
 
-    [Fact]
-    public void The_start_panel_takes_enter_as_a_tap()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_start_panel_takes_enter_as_a_tap_unless_the_game_is_paused(bool paused)
     {
         using var rt = LevelRun.Start(3, 4, play: false);
+        if (paused) GamePause.Request();
         rt.Input.SetKey(Key.Enter, true);
         rt.Step();
         rt.Input.SetKey(Key.Enter, false);
         rt.Step();
-        Assert.True(SceneObject.FindObjectOfType<game_starter>()!.once_called);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(!paused, SceneObject.FindObjectOfType<game_starter>()!.once_called);
+        Assert.Equal(paused ? 0f : 1f, Time.timeScale);
     }
 
     [Fact]

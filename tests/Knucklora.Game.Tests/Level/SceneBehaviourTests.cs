@@ -187,6 +187,31 @@ public class SceneBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void A_blob_shadow_lies_on_the_ground_under_its_bone_grows_with_height_and_hides_over_nothing()
+    {
+        var ground = new SceneObject("Ground") { layer = GameLayers.Environment };
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(10, 1, 10);
+        var bone = new SceneObject("Hip");
+        bone.transform.position = new Vector3(1, 2, 0);
+        var shadow = Put<SimpleBlobShadow>("Shadow", b =>
+        {
+            b.gameObject.AddComponent<MeshRenderer>();
+            b.FollowBone = bone.transform;
+            b.GroundLayerMask = 1 << GameLayers.Environment;
+            b.Yoffset = 0.02f;
+        });
+        rt.Step(2);
+        var r = shadow.GetComponent<MeshRenderer>()!;
+        Assert.True(r.enabled);
+        Assert.True(Vector3.Distance(new Vector3(1, 0.02f, 0), shadow.transform.position) < 1e-4f);
+        Assert.Equal(1f + 2f / 2f, shadow.transform.localScale.X, 3);
+        bone.transform.position = new Vector3(30, 2, 0);
+        rt.Step();
+        Assert.False(r.enabled);
+    }
+
+    [Fact]
     public void The_start_marker_puts_the_player_at_its_point_and_keeps_his_turn()
     {
         var player = new SceneObject("Player") { tag = Tags.Player };

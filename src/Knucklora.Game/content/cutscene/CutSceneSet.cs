@@ -299,7 +299,8 @@ public static class CutSceneSet
     static void Letterbox(SceneObject root, WallDetecting car)
     {
         var canvas = new SceneObject("CutSceneFrame", root.transform) { layer = 5 };
-        canvas.AddComponent<Canvas>().sortingOrder = 25;
+        // Over the HUD, under the pause screen (a paused arrival cannot be skipped behind it).
+        canvas.AddComponent<Canvas>().sortingOrder = LevelPanels.StartOrder;
         canvas.AddComponent<RectTransform>();
         foreach (var (name, y) in new[] { ("BarTop", 1f), ("BarBottom", 0f) })
         {
