@@ -15,7 +15,8 @@ namespace Knucklora.Bench;
 /// drawn), then a bare raylib loop drawing the same meshes with the same shader and nothing else.
 /// The ratio of their frame times is what the engine and renderer cost on top of the GPU work.
 /// Options: --seconds N (each phase, default 5), --shot FILE (a PNG of the game's last frame),
-/// --level (the level scene's full fight of <see cref="LevelFight"/> instead of the sandbox's dozen fighters).
+/// --level (the level scene's full fight of <see cref="LevelFight"/> instead of the sandbox's dozen fighters),
+/// --env N with it (the street to fight in, 0..4 as the level start lists them).
 /// </summary>
 public static class FpsBench
 {
@@ -33,7 +34,10 @@ public static class FpsBench
         // Sounds as the game has them: read from the build's bank, not rendered here.
         GameSounds.TryUseBank(Path.Combine(AppContext.BaseDirectory, "assets", "sounds.bank"), out _);
         bool level = args.Contains("--level");
-        using var fight = level ? new LevelFight() : null;
+        int env = -1;
+        int ei = Array.IndexOf(args, "--env");
+        if (ei >= 0 && ei + 1 < args.Length) env = int.Parse(args[ei + 1], CultureInfo.InvariantCulture);
+        using var fight = level ? new LevelFight(environment: env >= 0 ? env : null) : null;
         using var own = level ? null : new Runtime();
         var rt = fight?.Rt ?? own!;
         List<MeshRenderer>? renderers = null;

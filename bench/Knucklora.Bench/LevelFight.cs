@@ -19,7 +19,8 @@ public sealed class LevelFight : IDisposable
     public const int Enemies = 9, Engaged = 3, Knives = 4;
     public readonly Runtime Rt;
 
-    public LevelFight(int seed = 7, Log? log = null)
+    /// <param name="environment">Which street (index of the level start's list) to fight in; null keeps the level's own.</param>
+    public LevelFight(int seed = 7, Log? log = null, int? environment = null)
     {
         Rt = new Runtime(log ?? new Log(capture: false, sink: null), seed: seed);
         Rt.Input.screenWidth = 1280;
@@ -30,6 +31,8 @@ public sealed class LevelFight : IDisposable
         GameBoot.SelectLevel(4);
         Rt.Scenes.LoadScene(LevelScene.Name);
         Rt.Step();
+        LevelRun.Begin(Rt);
+        if (environment is int env) UseEnvironment(env);
 
         var player = SceneObject.FindWithTag(Tags.Player)!;
         Deep(player);
@@ -48,6 +51,22 @@ public sealed class LevelFight : IDisposable
         waves.Level()!.MissedAllowed = 1_000_000;
         SceneObject.FindWithTag(Tags.MC_gb)!.AddComponent<BenchKnives>();
         Rt.Wait(0.2f);
+    }
+
+    /// <summary>Swaps the level's street for another of the list (the fighter stays where he is).</summary>
+    void UseEnvironment(int index)
+    {
+        var starter = SceneObject.FindObjectOfType<game_starter>()!;
+        var templates = starter.levels;
+        if (index < 0 || index >= templates.Length || index == starter.environmentIndex) return;
+        var player = SceneObject.FindWithTag(Tags.Player)!;
+        var at = player.transform.position;
+        starter.spawnedEnvironment?.Destroy();
+        Rt.Step();
+        starter.spawnedEnvironment = Component.Instantiate(templates[index], Vector3.Zero, Quaternion.Identity);
+        starter.environmentIndex = index;
+        player.transform.position = at;
+        Rt.Step();
     }
 
     static void Deep(SceneObject unit)

@@ -75,6 +75,14 @@ public sealed class GameSession
     public SceneObject? Player1Prefab;
     public readonly List<LevelData> LevelData = new();
     public int currentLevelId;
+    /// <summary>The level-start alternation: every second level start asks for the custom interstitial.</summary>
+    public bool starterToggle;
+    /// <summary>The last fade manager created.</summary>
+    public Fade_Manager_F? fadeManager;
+    /// <summary>The one persistent decoration object of the game has been made.</summary>
+    public bool infiniteObjCreated;
+    /// <summary>Screens over the fight controls (the level's start panel): keys and pads reach the controls no more than a finger.</summary>
+    public int controlsCovered;
 
     // ---- services -------------------------------------------------------------------------
 
@@ -83,6 +91,8 @@ public sealed class GameSession
     public Action? pauseHandler;
     public Action? resumeHandler;
     public Func<bool>? isPaused;
+    /// <summary>Where banner and interstitial requests go; none until the ad side exists.</summary>
+    public IAdPlacements? ads;
 
     /// <summary>The one live instance of each single-instance type.</summary>
     public readonly Dictionary<Type, Behaviour> singletons = new();

@@ -25,8 +25,8 @@ public static class GameInput
             Refuse(control);
             return false;
         }
-        // The pause screen covers the controls: a key reaches them no more than a finger does.
-        if (down && GamePause.IsPaused) return true;
+        // The pause screen (or the level's start panel) covers the controls: a key reaches them no more than a finger does.
+        if (down && (GamePause.IsPaused || ControlsCover.Covered)) return true;
         // Without a hub a press would go nowhere, button or not.
         var hub = Hub();
         if (hub == null) return false;
@@ -39,7 +39,7 @@ public static class GameInput
     /// <summary>The stick direction (length 1 is full tilt; zero lets go); false without a hub.</summary>
     public static bool Joystick(Vector2 direction)
     {
-        if (direction != Vector2.Zero && GamePause.IsPaused) return true;
+        if (direction != Vector2.Zero && (GamePause.IsPaused || ControlsCover.Covered)) return true;
         var hub = Hub();
         if (hub == null) return false;
         var bridge = HudKeyBridge.Current;

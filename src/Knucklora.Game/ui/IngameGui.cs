@@ -11,6 +11,10 @@ public class IngameGui : Behaviour
     public SceneObject[] UI_Buttons_Game = Array.Empty<SceneObject>();
     public SceneObject[] TutThings = Array.Empty<SceneObject>();
     public SceneObject? store_panel;
+    /// <summary>The fight HUD itself (controls, bars, labels), hidden while the level's cut scene plays.</summary>
+    public SceneObject? ingame_panel;
+    /// <summary>The level's loading panel, whose loader the home, next and restart buttons start.</summary>
+    public SceneObject? loading_panel;
     public store_item_controller? store_controller;
     /// <summary>The bar restarted at every spawn (its animation and fill).</summary>
     public SceneObject? FillBarToHitEnemy;

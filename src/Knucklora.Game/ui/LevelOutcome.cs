@@ -38,6 +38,14 @@ public sealed class LevelOutcome : Behaviour
         if (!shown || !RestartPressed()) return;
         shown = false;
         Time.timeScale = 1f;
+        // Through the level's loader when it has one, as the result panel's restart goes.
+        var loading = GetComponent<IngameGui>()?.loading_panel;
+        if (loading != null && !loading.IsDestroyed)
+        {
+            loading.SetActive(true);
+            loading.BroadcastMessage("start_loading_loaded");
+            return;
+        }
         var scenes = Runtime.Current.Scenes;
         scenes.LoadScene(scenes.ActiveScene.name);
     }
