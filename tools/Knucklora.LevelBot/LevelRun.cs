@@ -30,15 +30,15 @@ public static class LevelRun
     {
         using var rt = Start(level, seed);
         var bot = withBot ? new LevelBot(seed) : null;
-        var outcome = SceneObject.FindObjectOfType<LevelOutcome>();
+        var outcome = SceneObject.FindWithTag(Tags.ingamegui)?.GetComponent<IngameGui>();
         long maxFrames = (long)(maxGameSeconds * 60f / 0.3f);
         for (long f = 0; f < maxFrames && Time.time < maxGameSeconds; f++)
         {
-            if (outcome != null && outcome.shown) break;
+            if (outcome != null && outcome.game_ended_bool) break;
             bot?.Step();
             rt.Frame(1f / 60f);
         }
-        bool ended = outcome != null && outcome.shown;
-        return new LevelResult(level, seed, ended, ended && outcome!.won, Time.time, rt.Time.FrameCount, GameManager.total_enemies_killed, bot?.Strikes ?? 0);
+        bool ended = outcome != null && outcome.game_ended_bool;
+        return new LevelResult(level, seed, ended, ended && outcome!.game_status, Time.time, rt.Time.FrameCount, GameManager.total_enemies_killed, bot?.Strikes ?? 0);
     }
 }

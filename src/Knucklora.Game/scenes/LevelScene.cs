@@ -10,8 +10,8 @@ namespace Knucklora.Game.Scenes;
 /// <summary>
 /// The level scene "1", which serves every level: a long street closed by walls at both ends and
 /// along the depth band, the chosen fighter near the +X end advancing toward decreasing X, the
-/// camera rig carrying the enemy spawn points beyond the fighter's advance, the fight HUD with the
-/// level's bars and labels, the pause, sounds and input hub, and the wave spawner of the level
+/// camera rig carrying the enemy spawn points beyond the fighter's advance, the level's HUD (with
+/// its pause, panels, item keeper and clock), sounds and input hub, and the wave spawner of the level
 /// chosen in <see cref="game_data"/>. Its wave tables and enemy templates come from
 /// <see cref="WaveTables"/>; templates that are not registered are left out.
 /// </summary>
@@ -45,9 +45,7 @@ public static class LevelScene
 
         SceneParts.Spawn(ResourceNames.InputManager, Vector3.Zero);
         SceneParts.Spawn(ResourceNames.AudioPlayer, Vector3.Zero)?.AddComponent<StreetMusic>();
-        var hud = FightHud.Build();
-        var gui = LevelHud.Add(hud.gameObject, out var progressBar);
-        SandboxPause.Build();
+        var gui = LevelHud.Build();
 
         int fighter = FighterPrefabs.Clamp(PrefsStore.GetInt(PrefKeys.character_sel_1, 1));
         SceneParts.Spawn(FighterPrefabs.NameFor(fighter), PlayerStart);
@@ -61,10 +59,7 @@ public static class LevelScene
         // whose types the last table holds too).
         waves.current_LevelNumber = Math.Clamp(level, 0, WaveTables.Count - 1);
         waves.Enemy_Prefabs = Templates(WaveTables.TemplatesOf(waves.current_LevelNumber));
-        waves.Level_Complete_Bar = progressBar;
-        waves.Joystick = gui.JoyStick_Obj_Outer;
-        waves.ingameguiScript = gui;
-        gui.EnemySpawnerScript = waves;
+        LevelHud.Connect(gui, waves);
     }
 
     /// <summary>The registered templates among the names, in order.</summary>

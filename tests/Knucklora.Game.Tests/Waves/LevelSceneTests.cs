@@ -11,7 +11,7 @@ namespace Knucklora.Game.Tests.Waves;
 public class LevelSceneTests
 {
     static SceneObject Player => SceneObject.FindWithTag(Tags.Player)!;
-    static LevelOutcome Outcome => SceneObject.FindObjectOfType<LevelOutcome>()!;
+    static IngameGui Gui => SceneObject.FindWithTag(Tags.ingamegui)!.GetComponent<IngameGui>()!;
 
     [Theory]
     [InlineData(null, "Player1")]
@@ -92,51 +92,45 @@ public class LevelSceneTests
     }
 
     [Theory]
-    [InlineData("R")]
-    [InlineData("Start")]
-    [InlineData("A")]
+    [InlineData(InputControls.Restart)]
+    [InlineData(InputControls.Confirm)]
     public void The_player_s_death_loses_the_level_one_second_later_and_a_restart_plays_it_again_from_a_clean_start(string restart)
     {
         using var rt = LevelRun.Start(2, 5);
         var waves = SceneObject.FindObjectOfType<EnemyWave_System>()!;
         waves.Level()!.MissedAllowed = 1;
         rt.Wait(0.5f);
-        // While the level is being played the restart key is just a key.
-        rt.Input.SetKey(Key.R, true);
+        // While the level is being played the restart control has nothing to press.
+        Assert.True(GameInput.Control(restart, true));
         rt.Step();
-        rt.Input.SetKey(Key.R, false);
+        GameInput.Control(restart, false);
         rt.Step();
         Assert.Same(waves, SceneObject.FindObjectOfType<EnemyWave_System>());
         Player.GetComponent<HealthSystem>()!.SubstractHealth(1000);
         rt.Wait(0.9f);
-        Assert.False(Outcome.shown);
+        Assert.False(Gui.game_ended_bool);
         rt.Wait(0.2f);
-        Assert.True(Outcome.shown);
-        Assert.False(Outcome.won);
-        Assert.Equal(LevelOutcome.LoseText, Outcome.label!.text);
-        Assert.True(Outcome.panel!.activeSelf);
+        Assert.True(Gui.game_ended_bool);
+        Assert.False(Gui.game_status);
+        Assert.True(Gui.level_fail_panel!.activeSelf);
+        Assert.False(Gui.level_success_panel!.activeSelf);
+        Assert.False(Gui.ingame_panel!.activeSelf);
         // A win arriving after the loss changes nothing.
         waves.make_game_win();
         rt.Wait(0.5f);
         Assert.False(GameManager.waves_completed);
-        Assert.False(Outcome.won);
+        Assert.False(Gui.game_status);
+        Assert.False(Gui.level_success_panel!.activeSelf);
 
-        void Press(bool down)
-        {
-            if (restart == "R") rt.Input.SetKey(Key.R, down);
-            else
-            {
-                rt.Input.SetGamepad(0, true);
-                rt.Input.SetGamepadButton(0, restart == "A" ? GamepadButton.FaceDown : GamepadButton.Start, down);
-            }
-        }
-        Press(true);
+        GameInput.Control(restart, true);
         rt.Step();
-        Press(false);
-        rt.Step(2);
+        GameInput.Control(restart, false);
+        rt.Step();
+        Assert.True(Gui.loading_panel!.activeSelf);
+        rt.Wait(1f);
         var again = SceneObject.FindObjectOfType<EnemyWave_System>()!;
         Assert.NotSame(waves, again);
-        Assert.False(Outcome.shown);
+        Assert.False(Gui.game_ended_bool);
         Assert.False(GameManager.is_game_ended);
         Assert.Equal(0, GameManager.total_enemies_killed);
         Assert.Equal(Content.Enemies.WaveTables.Level(2).MissedAllowed, again.Level()!.MissedAllowed);
@@ -158,6 +152,9 @@ public class LevelSceneTests
         return JsonDocument.Parse(File.ReadAllText(dump)).RootElement.Clone();
     }
 
+    static bool Active(JsonElement dump, string obj) =>
+        dump.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == obj).GetProperty("active").GetBoolean();
+
     static JsonElement Part(JsonElement dump, string obj, string component) =>
         dump.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == obj).GetProperty("components").GetProperty(component);
 
@@ -170,13 +167,13 @@ public class LevelSceneTests
             // Punch, then a short pause, for a minute: the blows land as the enemies walk in.
             var lines = Enumerable.Range(0, 300).SelectMany(_ => new[] { "press Punch", "release Punch", "wait 0.15" });
             var dump = ScriptedFight(1, 11, lines, dir);
-            var outcome = Part(dump, "HUD", nameof(LevelOutcome));
-            Assert.True(outcome.GetProperty("shown").GetBoolean());
-            Assert.True(outcome.GetProperty("won").GetBoolean());
+            var outcome = Part(dump, "HUD", nameof(IngameGui));
+            Assert.True(outcome.GetProperty("game_ended_bool").GetBoolean());
+            Assert.True(outcome.GetProperty("game_status").GetBoolean());
             var waves = Part(dump, LevelScene.WaveSystemName, nameof(EnemyWave_System));
             Assert.Equal(0, waves.GetProperty("totalEnemies_Left_InLevel").GetInt32());
             Assert.Equal(1.0, waves.GetProperty("Progress").GetDouble(), 3);
-            Assert.Equal(LevelOutcome.WinText, outcome.GetProperty("shownText").GetString());
+            Assert.True(Active(dump, Hud.LevelHud.SuccessPanelName));
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -188,10 +185,10 @@ public class LevelSceneTests
         try
         {
             var dump = ScriptedFight(1, 11, new[] { "wait 150" }, dir);
-            var outcome = Part(dump, "HUD", nameof(LevelOutcome));
-            Assert.True(outcome.GetProperty("shown").GetBoolean());
-            Assert.False(outcome.GetProperty("won").GetBoolean());
-            Assert.Equal(LevelOutcome.LoseText, outcome.GetProperty("shownText").GetString());
+            var outcome = Part(dump, "HUD", nameof(IngameGui));
+            Assert.True(outcome.GetProperty("game_ended_bool").GetBoolean());
+            Assert.False(outcome.GetProperty("game_status").GetBoolean());
+            Assert.True(Active(dump, Hud.LevelHud.FailPanelName));
             // Beaten down, or too many got past: either is a loss.
             int hp = Part(dump, "Player", nameof(HealthSystem)).GetProperty("CurrentHp").GetInt32();
             int misses = Part(dump, LevelScene.WaveSystemName, nameof(EnemyWave_System)).GetProperty("MissesLeft").GetInt32();

@@ -56,6 +56,7 @@ public sealed class HudStrip : Behaviour
     {
         foreach (var b in FightHud.Buttons)
             if (b.Down == action) return Color.Lerp(b.Face, Color.White, 0.25f);
+        if (FightHud.PowerKick.Down == action) return Color.Lerp(FightHud.PowerKick.Face, Color.White, 0.25f);
         return Color.White;
     }
 
