@@ -158,8 +158,9 @@ public partial class IngameGui
     public IEnumerator check_for_rank()
     {
         yield return new WaitForSeconds(RankCheckDelay);
-        // The menu header writes these first; a level reached another way writes them here.
-        header_panel.CreateRankDefaults();
+        // The menu header writes the first rank; a level reached another way starts it here, without
+        // the header's points of 0 (the points this win just paid are kept).
+        if (!PrefsStore.HasKey(PrefKeys.current_rank)) PrefsStore.SetInt(PrefKeys.current_rank, header_panel.StartRank);
         int c = Math.Max(1, PrefsStore.GetInt(PrefKeys.current_rank));
         int points = PrefsStore.GetInt(PrefKeys.rank_value);
         float t = RankThreshold(c);

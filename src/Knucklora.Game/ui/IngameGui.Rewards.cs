@@ -107,6 +107,15 @@ public partial class IngameGui
         Click();
     }
 
-    /// <summary>Shows or hides the double-coins button by whether a rewarded video can play now.</summary>
-    void RefreshDoubleButton() => Show(double_coins_button, CanDouble && AdPlacements.RewardedVideoReady);
+    /// <summary>
+    /// Shows the double-coins button only while a rewarded video can play; alone, the share button
+    /// takes the middle.
+    /// </summary>
+    void RefreshDoubleButton()
+    {
+        bool offer = CanDouble && AdPlacements.RewardedVideoReady;
+        Show(double_coins_button, offer);
+        var share = share_button?.GetComponent<RectTransform>();
+        if (share != null) share.anchoredPosition = new System.Numerics.Vector2(offer ? 130f : 0f, share.anchoredPosition.Y);
+    }
 }

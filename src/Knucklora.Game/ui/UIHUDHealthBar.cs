@@ -15,6 +15,10 @@ public sealed class UIHUDHealthBar : Behaviour
     public Image? playerPortrait;
     public Slider? HpSlider;
     public bool isPlayer;
+    /// <summary>What the enemy bar calls an enemy who has no name of his own.</summary>
+    public string fallbackName = "";
+    /// <summary>A backing shown and hidden with the enemy bar.</summary>
+    public SceneObject? plate;
 
     [NonSerialized] Action<float, SceneObject>? _listener;
     [NonSerialized] bool _firstEnable = true, _portraitSet;
@@ -55,12 +59,17 @@ public sealed class UIHUDHealthBar : Behaviour
         // A felled enemy is retagged before its last report, so its 0 comes tagged "dead".
         bool enemy = go.CompareTag(Tags.Enemy);
         if (!enemy && !(go.CompareTag(Tags.dead) && percentage == 0f)) return;
+        plate?.SetActive(true);
         if (HpSlider != null)
         {
             HpSlider.gameObject.SetActive(true);
             HpSlider.value = percentage;
         }
-        if (nameField != null) nameField.text = go.GetComponent<EnemyActions>()?.enemyName ?? "";
+        if (nameField != null)
+        {
+            string name = go.GetComponent<EnemyActions>()?.enemyName ?? "";
+            nameField.text = name.Length > 0 ? name : fallbackName;
+        }
         // A newer enemy keeps the bar up; the one just felled takes it away 2 s later.
         _hideAt = percentage == 0f ? Time.time + HideAfterDeath : double.PositiveInfinity;
     }
@@ -68,6 +77,7 @@ public sealed class UIHUDHealthBar : Behaviour
     public void HideOnDestroy()
     {
         HpSlider?.gameObject.SetActive(false);
+        plate?.SetActive(false);
         if (nameField != null) nameField.text = "";
     }
 

@@ -21,18 +21,18 @@ public static class FightHud
     // NOTE: "Run" must stay press-only: the movement starts running on any "Run" event, release included.
     public static readonly ButtonSpec[] Buttons =
     {
-        new("PunchButton", InputActions.Punch, "", HudTexts.Punch, Color.FromHex(0xd9483b), new(-252, 112), 128),
-        new("KickButton", InputActions.Kick, "", HudTexts.Kick, Color.FromHex(0xe8912d), new(-108, 196), 120),
-        new("JumpButton", InputActions.Jump, "", HudTexts.Jump, Color.FromHex(0x3f8fd2), new(-108, 338), 100),
-        new("DefendButton", InputActions.Defend, InputActions.Defend, HudTexts.Block, Color.FromHex(0x4aa36c), new(-272, 268), 100),
-        new("RunButton", InputActions.Run, "", HudTexts.Run, Color.FromHex(0x8a63c9), new(-404, 92), 88),
-        new("AllinOneButton", InputActions.AllinOne, "", HudTexts.Auto, Color.FromHex(0xc9a227), new(-412, 212), 88),
-        new(GrabName, InputActions.GrabCombo, "", HudTexts.Grab, Color.FromHex(0x2f9e9e), new(-540, 92), 84),
-        new(MagicKickName, InputActions.MAGICKICK, "", HudTexts.MagicKick, Color.FromHex(0xc2457a), new(-254, 414), 90),
+        new("PunchButton", InputActions.Punch, "", HudTexts.Punch, Color.FromHex(0xd9483b), new(-240, 110), 128),
+        new("KickButton", InputActions.Kick, "", HudTexts.Kick, Color.FromHex(0xe8912d), new(-98, 200), 116),
+        new("JumpButton", InputActions.Jump, "", HudTexts.Jump, Color.FromHex(0x3f8fd2), new(-98, 338), 96),
+        new("DefendButton", InputActions.Defend, InputActions.Defend, HudTexts.Block, Color.FromHex(0x4aa36c), new(-246, 262), 96),
+        new("RunButton", InputActions.Run, "", HudTexts.Run, Color.FromHex(0x8a63c9), new(-378, 84), 84),
+        new("AllinOneButton", InputActions.AllinOne, "", HudTexts.Auto, Color.FromHex(0xc9a227), new(-384, 198), 84),
+        new(GrabName, InputActions.GrabCombo, "", HudTexts.Grab, Color.FromHex(0x2f9e9e), new(-376, 312), 84),
+        new(MagicKickName, InputActions.MAGICKICK, "", HudTexts.MagicKick, Color.FromHex(0xc2457a), new(-236, 400), 88),
     };
 
     /// <summary>The level adds the power kick, which spends an instant power kill.</summary>
-    public static readonly ButtonSpec PowerKick = new(PowerKickName, InputActions.runkick, "", HudTexts.PowerKick, Color.FromHex(0x6a5acd), new(-108, 470), 90);
+    public static readonly ButtonSpec PowerKick = new(PowerKickName, InputActions.runkick, "", HudTexts.PowerKick, Color.FromHex(0x6a5acd), new(-98, 470), 88);
 
     public const float StickDiameter = 200f;
     public static readonly Vector2 StickHome = new(190, 180);

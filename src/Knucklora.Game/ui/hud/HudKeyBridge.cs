@@ -90,18 +90,17 @@ public sealed class HudKeyBridge : Behaviour
             }
             return any;
         }
-        int top = -1, topOrder = -1;
+        // Of the buttons by that name, the one a finger could reach: the panel on top covers the rest.
         bool known = false;
         for (int k = 0; k < controls.Length; k++)
         {
             var c = controls[k];
             if (c == null || c.IsDestroyed || c.control != control) continue;
             known = true;
-            if (!c.gameObject.activeInHierarchy) continue;
-            int order = c.GetComponent<Graphic>()?.drawOrder ?? -1;
-            if (order > topOrder) { top = k; topOrder = order; }
+            if (!c.gameObject.activeInHierarchy || !Touchable(c.gameObject)) continue;
+            Press(c.gameObject, ref _controlHeld[k], true);
+            break;
         }
-        if (top >= 0) Press(controls[top].gameObject, ref _controlHeld[top], true);
         return known;
     }
 

@@ -9,6 +9,8 @@ namespace Knucklora.Game.Hud;
 public static class HudParts
 {
     public static readonly Color PlateColor = new(0.07f, 0.08f, 0.11f, 0.86f);
+    /// <summary>A plate over another plate: solid, so the one below does not show through.</summary>
+    public static readonly Color DialogColor = new(0.1f, 0.11f, 0.15f, 1f);
     public static readonly Color PillColor = new(0.05f, 0.06f, 0.08f, 0.62f);
     public static readonly Color Outline = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Gold = Color.FromHex(0xf2c230), Green = Color.FromHex(0x3fae5a), Red = Color.FromHex(0xd9483b);
@@ -144,8 +146,8 @@ public static class HudParts
         var track = Element(parent, name, anchor, anchor, position, size, anchor);
         Plate(track, new Color(0.04f, 0.05f, 0.07f, 0.78f));
         var bar = Element(track, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-6, -6), Centre);
+        // A plain rectangle: a rounded picture would stretch its corners along the bar.
         var image = bar.AddComponent<Image>();
-        image.sprite = Resources.Load<Sprite>(HudIcons.BarFill);
         image.color = fill;
         image.type = ImageType.Filled;
         image.fillMethod = FillMethod.Horizontal;

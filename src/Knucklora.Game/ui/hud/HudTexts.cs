@@ -9,7 +9,7 @@ public static class HudTexts
     public const string Grab = "GRAB", MagicKick = "HURRICANE", PowerKick = "POWER";
 
     // ---- the fight's top bar ---------------------------------------------------------------
-    public const string Player = "PLAYER", Enemy = "", Boss = "BOSS", Level = "LEVEL ", Medic = "+30", Fire = "FIRE";
+    public const string Player = "PLAYER", Enemy = "ENEMY", Boss = "BOSS", Level = "LEVEL ", Medic = "+30", Fire = "FIRE";
     public const string MissedAlert = "AN ENEMY GOT AWAY!", Go = "GO";
     public const string TutPunch = "TAP TO PUNCH!";
 

@@ -17,11 +17,11 @@ public static partial class LevelHud
     public const string LoadingPanelName = "LoadingPanel", ToastName = "Toast";
 
     /// <summary>A dimmed screen with a plate in the middle; the returned panel starts hidden.</summary>
-    static SceneObject Panel(SceneObject root, string name, Vector2 plateSize, out SceneObject plate, float dim = 0.6f)
+    static SceneObject Panel(SceneObject root, string name, Vector2 plateSize, out SceneObject plate, float dim = 0.6f, bool dialog = false)
     {
         var veil = Veil(root, name, dim);
         plate = At(veil, "Plate", Centre, Vector2.Zero, plateSize);
-        Plate(plate, PlateColor);
+        Plate(plate, dialog ? DialogColor : PlateColor);
         veil.SetActive(false);
         return veil;
     }
@@ -79,7 +79,7 @@ public static partial class LevelHud
         TextButton(plate, GetCoinsName, Bottom, new Vector2(-120, 52), new Vector2(220, 62), HudTexts.GetCoins, Color.FromHex(0xc9a227), gui.open_nec, icon: HudIcons.Coin);
         TextButton(plate, StoreBackName, Bottom, new Vector2(120, 52), new Vector2(220, 62), HudTexts.Back, Grey, gui.back_of_store_ingame, InputControls.Confirm);
 
-        var nec = Panel(root, NecPanelName, new Vector2(500, 280), out var necPlate, 0.5f);
+        var nec = Panel(root, NecPanelName, new Vector2(500, 280), out var necPlate, 0.5f, dialog: true);
         gui.nec_panel = nec;
         Title(necPlate, HudTexts.CoinPacks, Gold);
         Label(necPlate, "Note", Centre, new Vector2(0, 10), new Vector2(460, 34), HudTexts.NothingOnSale, 22, TextAnchor.MiddleCenter, Cream, bold: false);

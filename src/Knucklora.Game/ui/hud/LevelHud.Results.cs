@@ -28,7 +28,7 @@ public static partial class LevelHud
         var panel = Panel(root, SuccessPanelName, new Vector2(640, 500), out var plate, 0.55f);
         gui.level_success_panel = panel;
         Picture(plate, "Trophy", Top, new Vector2(0, 4), 92, HudIcons.Trophy, Gold);
-        Title(plate, HudTexts.LevelComplete, Gold, -82);
+        Title(plate, HudTexts.LevelComplete, Gold, -72);
         gui.game_end_total_coins = Row(plate, "CoinsRow", new Vector2(0, 94), HudIcons.Coin, Gold, HudTexts.Coins);
         gui.game_end_total_time = Row(plate, "TimeRow", new Vector2(0, 44), HudIcons.Clock, Cream, HudTexts.Time);
         gui.game_end_enemies_killed = Row(plate, "EnemiesRow", new Vector2(0, -6), HudIcons.Skull, Color.FromHex(0xffb0a0), HudTexts.Enemies);
@@ -66,7 +66,7 @@ public static partial class LevelHud
         var panel = Panel(root, FailPanelName, new Vector2(580, 380), out var plate, 0.6f);
         gui.level_fail_panel = panel;
         Picture(plate, "Skull", Top, new Vector2(0, 4), 84, HudIcons.Skull, Color.FromHex(0xff6b5a));
-        Title(plate, HudTexts.LevelFailed, Color.FromHex(0xff6b5a), -78);
+        Title(plate, HudTexts.LevelFailed, Color.FromHex(0xff6b5a), -72);
         Label(plate, "Hint", Centre, new Vector2(0, 24), new Vector2(540, 34), HudTexts.FailHint, 23, TextAnchor.MiddleCenter, Cream, bold: false);
         // The panel tells no figures: its three labels stay empty.
         gui.level_failed_total_coins = Label(plate, "Coins", Centre, new Vector2(0, -20), new Vector2(10, 10), "", 10);
@@ -79,38 +79,38 @@ public static partial class LevelHud
 
     static void Extras(SceneObject root, IngameGui gui)
     {
-        var rateCheck = Panel(root, RateCheckName, new Vector2(600, 250), out var plate, 0.5f);
+        var rateCheck = Panel(root, RateCheckName, new Vector2(600, 250), out var plate, 0.5f, dialog: true);
         gui.rate_us_check_panel = rateCheck;
         Label(plate, "Question", Centre, new Vector2(0, 40), new Vector2(560, 40), HudTexts.RateQuestion, 24, TextAnchor.MiddleCenter, Cream);
         TextButton(plate, "NoButton", Bottom, new Vector2(-120, 50), new Vector2(200, 62), HudTexts.No, Grey, () => gui.yes_or_no(0));
         TextButton(plate, "YesButton", Bottom, new Vector2(120, 50), new Vector2(200, 62), HudTexts.Yes, Green, () => gui.yes_or_no(1), InputControls.Confirm);
 
-        var rate = Panel(root, RateName, new Vector2(600, 250), out plate, 0.5f);
+        var rate = Panel(root, RateName, new Vector2(600, 250), out plate, 0.5f, dialog: true);
         gui.rate_us_panel = rate;
         Picture(plate, "Star", Top, new Vector2(0, -8), 64, HudIcons.BigStar, Gold);
         Label(plate, "Offer", Centre, new Vector2(0, 20), new Vector2(560, 40), HudTexts.RateOffer, 24, TextAnchor.MiddleCenter, Cream);
         TextButton(plate, "LaterButton", Bottom, new Vector2(-120, 50), new Vector2(200, 62), HudTexts.Later, Grey, gui.rate_us_clossed, InputControls.Confirm);
         TextButton(plate, "RateButton", Bottom, new Vector2(120, 50), new Vector2(200, 62), HudTexts.Rate, Gold, gui.rate_us_pressed);
 
-        var share = Panel(root, ShareOfferName, new Vector2(620, 250), out plate, 0.5f);
+        var share = Panel(root, ShareOfferName, new Vector2(620, 250), out plate, 0.5f, dialog: true);
         gui.share_us_panel = share;
         Label(plate, "Offer", Centre, new Vector2(0, 36), new Vector2(580, 40), HudTexts.ShareOffer, 24, TextAnchor.MiddleCenter, Cream);
         TextButton(plate, "CloseButton", Bottom, new Vector2(-120, 50), new Vector2(200, 62), HudTexts.Close, Grey, gui.share_close_btn);
         TextButton(plate, "ShareNowButton", Bottom, new Vector2(120, 50), new Vector2(200, 62), HudTexts.Share, Color.FromHex(0x3b7dd8), gui.share_game, InputControls.Confirm, HudIcons.Share);
 
-        var shared = Panel(root, SharedName, new Vector2(520, 220), out plate, 0.5f);
+        var shared = Panel(root, SharedName, new Vector2(520, 220), out plate, 0.5f, dialog: true);
         gui.share_added_coins = shared;
         Label(plate, "Thanks", Centre, new Vector2(0, 30), new Vector2(480, 40), HudTexts.ShareThanks, 26, TextAnchor.MiddleCenter, Gold);
         TextButton(plate, "OkButton", Bottom, new Vector2(0, 48), new Vector2(200, 62), HudTexts.Ok, Green, gui.ok_pressed_share_added_coins, InputControls.Confirm);
 
-        var doubled = Panel(root, DoubledName, new Vector2(520, 240), out plate, 0.5f);
+        var doubled = Panel(root, DoubledName, new Vector2(520, 240), out plate, 0.5f, dialog: true);
         gui.doubled_panel = doubled;
         Label(plate, "Word", Top, new Vector2(0, -36), new Vector2(480, 40), HudTexts.Doubled, 28, TextAnchor.MiddleCenter, Gold);
         Picture(plate, "Coin", Centre, new Vector2(-60, 10), 44, HudIcons.Coin, Gold);
         gui.double_coins_text = Label(plate, "Value", Centre, new Vector2(30, 10), new Vector2(160, 48), "", 36, TextAnchor.MiddleLeft);
         TextButton(plate, "OkButton", Bottom, new Vector2(0, 48), new Vector2(200, 62), HudTexts.Ok, Green, gui.ok_pressed_doubled, InputControls.Confirm);
 
-        var rank = Panel(root, RankName, new Vector2(460, 260), out plate, 0.5f);
+        var rank = Panel(root, RankName, new Vector2(460, 260), out plate, 0.5f, dialog: true);
         gui.rank_reward_show_panel = rank;
         Label(plate, "Word", Top, new Vector2(0, -36), new Vector2(420, 44), HudTexts.RankUp, 34, TextAnchor.MiddleCenter, Gold);
         Label(plate, "Rank", Centre, new Vector2(-40, 14), new Vector2(120, 44), HudTexts.Rank, 26, TextAnchor.MiddleRight, Cream);

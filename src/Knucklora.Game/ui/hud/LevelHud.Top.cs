@@ -33,7 +33,7 @@ public static partial class LevelHud
 
     static void PlayerBar(SceneObject ingame)
     {
-        var bar = At(ingame, PlayerBarName, TopLeft, new Vector2(16, -14), new Vector2(392, 66));
+        var bar = At(ingame, PlayerBarName, TopLeft, new Vector2(16, -14), new Vector2(360, 66));
         Plate(bar, PillColor);
         var portraitBack = At(bar, "PortraitBack", new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(56, 56));
         var disc = portraitBack.AddComponent<Image>();
@@ -41,9 +41,9 @@ public static partial class LevelHud
         disc.color = Color.FromHex(0x2c3442);
         disc.raycastTarget = false;
         var portrait = Picture(portraitBack, "Portrait", Centre, new Vector2(0, -2), 46, HudIcons.Portrait, Cream);
-        var name = Label(bar, "Name", TopLeft, new Vector2(72, -4), new Vector2(300, 26), HudTexts.Player, 19, TextAnchor.MiddleLeft);
-        var slider = HealthSlider(bar, "Health", TopLeft, new Vector2(72, -34), new Vector2(306, 22), Color.FromHex(0x5ad65a));
-        Picture(slider.gameObject, "Heart", new Vector2(0, 0.5f), new Vector2(-2, 0), 26, HudIcons.Heart, Color.FromHex(0xff5a5a));
+        var name = Label(bar, "Name", TopLeft, new Vector2(72, -4), new Vector2(270, 26), HudTexts.Player, 19, TextAnchor.MiddleLeft);
+        Picture(bar, "Heart", TopLeft, new Vector2(86, -45), 24, HudIcons.Heart, Color.FromHex(0xff5a5a));
+        var slider = HealthSlider(bar, "Health", TopLeft, new Vector2(102, -34), new Vector2(246, 22), Color.FromHex(0x5ad65a));
         // The fighter's own health sets the fill too, through this tag.
         slider.fillRect!.gameObject.tag = Tags.health_bar;
         var hud = bar.AddComponent<UIHUDHealthBar>();
@@ -55,12 +55,17 @@ public static partial class LevelHud
 
     static void EnemyBar(SceneObject ingame)
     {
-        var bar = At(ingame, EnemyBarName, TopRight, new Vector2(-16, -140), new Vector2(330, 56));
-        var name = Label(bar, "Name", TopRight, new Vector2(-6, 0), new Vector2(318, 24), HudTexts.Enemy, 18, TextAnchor.MiddleRight, Color.FromHex(0xffb0a0));
-        var slider = HealthSlider(bar, "Health", TopRight, new Vector2(-4, -28), new Vector2(322, 20), Color.FromHex(0xe0463c));
+        var bar = At(ingame, EnemyBarName, TopRight, new Vector2(-16, -140), new Vector2(300, 58));
+        var plate = Stretch(bar, "Plate");
+        Plate(plate, PillColor);
+        Picture(plate, "Skull", new Vector2(0, 0.5f), new Vector2(24, 0), 30, HudIcons.Skull, Color.FromHex(0xffb0a0));
+        var name = Label(bar, "Name", TopRight, new Vector2(-12, -4), new Vector2(240, 24), "", 18, TextAnchor.MiddleRight, Color.FromHex(0xffb0a0));
+        var slider = HealthSlider(bar, "Health", TopRight, new Vector2(-10, -30), new Vector2(244, 18), Color.FromHex(0xe0463c));
         var hud = bar.AddComponent<UIHUDHealthBar>();
         hud.nameField = name;
         hud.HpSlider = slider;
+        hud.plate = plate;
+        hud.fallbackName = HudTexts.Enemy;
     }
 
     /// <summary>A slider that only shows health (it takes no touches): a dark track and a filled bar.</summary>
@@ -78,13 +83,13 @@ public static partial class LevelHud
     static void Progress(SceneObject ingame, IngameGui gui)
     {
         int level = game_data.Instance.level_no;
-        var label = Label(ingame, "LevelNumber", TopLeft, new Vector2(20, -86), new Vector2(110, 24),
+        var label = Label(ingame, "LevelNumber", TopLeft, new Vector2(20, -86), new Vector2(100, 24),
             HudTexts.Level + level.ToString(CultureInfo.InvariantCulture), 18, TextAnchor.MiddleLeft, Gold);
         label.raycastTarget = false;
-        var progress = Bar(ingame, ProgressName, TopLeft, new Vector2(124, -88), new Vector2(280, 18), Gold, 0f);
+        var progress = Bar(ingame, ProgressName, TopLeft, new Vector2(118, -88), new Vector2(256, 18), Gold, 0f);
         progress.gameObject.tag = Tags.level_bar;
         gui.level_progress_bar = progress.gameObject;
-        var spawn = Bar(ingame, SpawnBarName, TopLeft, new Vector2(124, -110), new Vector2(280, 9), new Color(0.9f, 0.35f, 0.3f, 0.9f), 0f);
+        var spawn = Bar(ingame, SpawnBarName, TopLeft, new Vector2(118, -110), new Vector2(256, 9), new Color(0.9f, 0.35f, 0.3f, 0.9f), 0f);
         spawn.gameObject.AddComponent<Animator>().runtimeAnimatorController = SpawnBarController();
         gui.FillBarToHitEnemy = spawn.gameObject;
     }

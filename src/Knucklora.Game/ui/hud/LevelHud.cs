@@ -54,9 +54,10 @@ public static partial class LevelHud
         Tutorial(ingame, gui, parts.buttons[0].gameObject);
         if (handPointer) HandPointer(ingame);
 
-        Pause(root, gui);
+        // Later siblings draw on top: the pause over help and the store, the results over the pause.
         Help(root, gui);
         StorePanels(root, gui);
+        Pause(root, gui);
         Results(root, gui);
         Loader(root, gui);
         gui.toast = BuildToast(root);
