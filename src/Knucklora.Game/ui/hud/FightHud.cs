@@ -67,8 +67,10 @@ public static class FightHud
     public static SceneObject Root()
     {
         var root = new SceneObject(RootName) { layer = 5, tag = Tags.ingamegui };
-        root.AddComponent<Canvas>().sortingOrder = 10;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = 10;
         root.AddComponent<RectTransform>();
+        root.AddComponent<CanvasExpand>().canvas = canvas;
         return root;
     }
 
@@ -76,8 +78,9 @@ public static class FightHud
     /// The stick, the action buttons and the history strip under <paramref name="parent"/>; the
     /// strip goes under <paramref name="top"/>, its top <paramref name="stripTop"/> below the canvas top.
     /// </summary>
-    public static Parts Controls(SceneObject parent, SceneObject top, ButtonSpec[] specs, float stripTop = -14f)
+    public static Parts Controls(SceneObject parent, SceneObject top, ButtonSpec[] specs, float stripTop = -14f, int stripIcons = HudStrip.MaxIcons)
     {
+        float stripWidth = HudStrip.WidthFor(stripIcons);
         var p = new Parts();
         var area = HudParts.Stretch(parent, StickAreaName);
         p.stickArea = area;
@@ -122,16 +125,18 @@ public static class FightHud
 
         // The history row sits top centre on a dark pill that starts at its left end and grows with it.
         var back = Element(top, StripName + "Back", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
-            new Vector2(-HudStrip.Width * 0.5f - HudStrip.Padding, stripTop + HudStrip.Padding), new Vector2(0, HudStrip.IconSize + HudStrip.Padding * 2f), new Vector2(0f, 1f));
+            new Vector2(-stripWidth * 0.5f - HudStrip.Padding, stripTop + HudStrip.Padding), new Vector2(0, HudStrip.IconSize + HudStrip.Padding * 2f), new Vector2(0f, 1f));
         var backImage = back.AddComponent<Image>();
         backImage.sprite = Resources.Load<Sprite>(HudIcons.StripBack);
         backImage.type = ImageType.Sliced;
         backImage.color = new Color(0.05f, 0.06f, 0.08f, 0.45f);
         backImage.raycastTarget = false;
         backImage.enabled = false;
-        var strip = Element(top, StripName, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, stripTop), new Vector2(HudStrip.Width, HudStrip.IconSize), new Vector2(0.5f, 1f));
-        strip.AddComponent<UIInputList>().maxIconCount = HudStrip.MaxIcons;
-        strip.AddComponent<HudStrip>().backdrop = back.GetComponent<RectTransform>();
+        var strip = Element(top, StripName, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, stripTop), new Vector2(stripWidth, HudStrip.IconSize), new Vector2(0.5f, 1f));
+        strip.AddComponent<UIInputList>().maxIconCount = stripIcons;
+        var row = strip.AddComponent<HudStrip>();
+        row.backdrop = back.GetComponent<RectTransform>();
+        row.icons = stripIcons;
         p.strip = strip;
         return p;
     }
@@ -165,7 +170,7 @@ public static class FightHud
         var label = Element(o, "Label", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -d * 0.27f), new Vector2(d, 24), new Vector2(0.5f, 0.5f));
         var text = label.AddComponent<Text>();
         text.text = spec.Label;
-        text.fontSize = d >= 110 ? 18 : d >= 95 ? 15 : 13;
+        text.fontSize = d >= 110 ? 18 : d >= 95 ? 15 : 14;
         text.bold = true;
         text.outlineColor = new Color(0f, 0f, 0f, 0.6f);
         return ui;

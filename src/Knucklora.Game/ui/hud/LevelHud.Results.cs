@@ -37,9 +37,9 @@ public static partial class LevelHud
         gui.double_coins_button.SetActive(false);
         gui.share_button = TextButton(plate, ShareName, Centre, new Vector2(130, -76), new Vector2(240, 56), HudTexts.ShareForCoins, Color.FromHex(0x3b7dd8), gui.open_share_us, icon: HudIcons.Share).gameObject;
 
-        TextButton(plate, SuccessHomeName, Bottom, new Vector2(-200, 50), new Vector2(170, 64), HudTexts.Home, Grey, gui.home_btn_pressed, icon: HudIcons.Home);
-        TextButton(plate, SuccessRestartName, Bottom, new Vector2(-10, 50), new Vector2(190, 64), HudTexts.Restart, Blue, gui.restart_btn_pressed, InputControls.Restart, HudIcons.Restart);
-        TextButton(plate, NextName, Bottom, new Vector2(190, 50), new Vector2(170, 64), HudTexts.Next, Green, gui.next_btn_pressed, InputControls.Confirm, HudIcons.Next);
+        TextButton(plate, SuccessHomeName, Bottom, new Vector2(-196, 50), new Vector2(172, 64), HudTexts.Home, Grey, gui.home_btn_pressed, icon: HudIcons.Home);
+        TextButton(plate, SuccessRestartName, Bottom, new Vector2(0, 50), new Vector2(188, 64), HudTexts.Restart, Blue, gui.restart_btn_pressed, InputControls.Restart, HudIcons.Restart);
+        TextButton(plate, NextName, Bottom, new Vector2(196, 50), new Vector2(172, 64), HudTexts.Next, Green, gui.next_btn_pressed, InputControls.Confirm, HudIcons.Next);
 
         // The balance, top right, as every coin label in the game shows it.
         var balance = At(panel, "Balance", TopRight, new Vector2(-20, -18), new Vector2(200, 50));

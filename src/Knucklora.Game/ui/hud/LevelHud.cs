@@ -22,6 +22,8 @@ public static partial class LevelHud
     public const float SpawnBarSeconds = 3f;
     /// <summary>Where the input-history strip sits: under the clock.</summary>
     const float StripTop = -70f;
+    /// <summary>A shorter history than the practice street's, clear of the health bar on any screen.</summary>
+    const int StripIcons = 10;
 
     /// <summary>
     /// Builds the whole level HUD in the scene being built and returns its controller (on the
@@ -41,7 +43,7 @@ public static partial class LevelHud
         var specs = new FightHud.ButtonSpec[FightHud.Buttons.Length + 1];
         FightHud.Buttons.CopyTo(specs, 0);
         specs[^1] = FightHud.PowerKick;
-        var parts = FightHud.Controls(controls, ingame, specs, StripTop);
+        var parts = FightHud.Controls(controls, ingame, specs, StripTop, StripIcons);
         gui.Joy_Stick = parts.stickArea;
         gui.JoyStick_Obj_Outer = parts.ring;
         gui.Joy_stick = parts.ring.GetComponent<Image>();
