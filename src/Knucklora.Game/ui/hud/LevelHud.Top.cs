@@ -123,10 +123,12 @@ public static partial class LevelHud
         gui.MisssedText = missed;
 
         var alert = At(ingame, MissedAlertName, Top, new Vector2(0, -206), new Vector2(440, 50));
-        Plate(alert, new Color(0.62f, 0.08f, 0.06f, 0.88f));
-        Label(alert, "Word", Centre, Vector2.Zero, new Vector2(430, 44), HudTexts.MissedAlert, 26);
-        alert.AddComponent<MissedAlertHandle>();
-        alert.AddComponent<Animator>().runtimeAnimatorController = AlertController();
+        var plate = Plate(alert, new Color(0.62f, 0.08f, 0.06f, 0.88f));
+        var word = Label(alert, "Word", Centre, Vector2.Zero, new Vector2(430, 44), HudTexts.MissedAlert, 26);
+        var pop = alert.AddComponent<HudPop>();
+        pop.length = AlertSeconds;
+        pop.faded = new Graphic[] { plate, word };
+        pop.handle = alert.AddComponent<MissedAlertHandle>();
         alert.SetActive(false);
         gui.MissedAlert = alert;
     }
@@ -139,22 +141,5 @@ public static partial class LevelHud
         boss.SetActive(false);
         gui.BossHealthBar = boss;
         gui.boss_image_bar_to_fill = fill;
-    }
-
-    /// <summary>The alert pops in, holds, fades, and its last frame puts it away ("OffThis").</summary>
-    static AnimatorController AlertController()
-    {
-        var clip = new AnimationClip("MissedAlert", AlertSeconds);
-        var pop = Curve.Linear((0f, 1.35f), (0.15f, 1f), (AlertSeconds, 1f));
-        clip.SetPropertyCurve("", typeof(Transform), "localScale.x", pop);
-        clip.SetPropertyCurve("", typeof(Transform), "localScale.y", pop);
-        var fade = Curve.Linear((0f, 0.88f), (AlertSeconds - 0.4f, 0.88f), (AlertSeconds, 0f));
-        clip.SetPropertyCurve("", typeof(Image), "color.a", fade);
-        clip.SetPropertyCurve("Word", typeof(Text), "color.a", Curve.Linear((0f, 1f), (AlertSeconds - 0.4f, 1f), (AlertSeconds, 0f)));
-        clip.AddEvent(AlertSeconds, nameof(MissedAlertHandle.OffThis));
-        var c = new AnimatorController("MissedAlert");
-        c.AddState("Alert", clip);
-        c.defaultState = "Alert";
-        return c;
     }
 }

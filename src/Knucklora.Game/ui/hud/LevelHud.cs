@@ -148,7 +148,7 @@ public static partial class LevelHud
         ring.raycastTarget = false;
         var word = Label(hint, "Word", Top, new Vector2(0, 46), new Vector2(260, 40), HudTexts.TutPunch, 26, TextAnchor.MiddleCenter, Gold);
         word.raycastTarget = false;
-        hint.AddComponent<Animator>().runtimeAnimatorController = Pulse();
+        hint.AddComponent<HudPulse>();
         hint.SetActive(false);
         gui.TutThings = new[] { hint };
     }
@@ -169,19 +169,6 @@ public static partial class LevelHud
     }
 
     // ---- animations ---------------------------------------------------------------------------
-
-    /// <summary>A slow breath of scale, looping.</summary>
-    static AnimatorController Pulse()
-    {
-        var clip = new AnimationClip("HintPulse", 1f, loop: true);
-        var curve = Curve.Linear((0f, 1f), (0.5f, 1.12f), (1f, 1f));
-        clip.SetPropertyCurve("", typeof(Transform), "localScale.x", curve);
-        clip.SetPropertyCurve("", typeof(Transform), "localScale.y", curve);
-        var c = new AnimatorController("HintPulse");
-        c.AddState("Pulse", clip);
-        c.defaultState = "Pulse";
-        return c;
-    }
 
     /// <summary>One state: the fill runs from empty to full over <see cref="SpawnBarSeconds"/> and stays.</summary>
     static AnimatorController SpawnBarController()
