@@ -41,13 +41,14 @@ public static class HudParts
     public static SceneObject Stretch(SceneObject parent, string name) => Element(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Centre);
 
     public static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, int fontSize,
-        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = true)
+        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = true, bool outline = true)
     {
         var o = Element(parent, name, anchor, anchor, position, size, anchor);
-        return LabelOn(o, text, fontSize, align, color, bold);
+        return LabelOn(o, text, fontSize, align, color, bold, outline);
     }
 
-    public static Text LabelOn(SceneObject o, string text, int fontSize, TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = true)
+    /// <summary>A label; one on a dark plate needs no outline (eight more copies of every glyph to draw).</summary>
+    public static Text LabelOn(SceneObject o, string text, int fontSize, TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = true, bool outline = true)
     {
         var t = o.AddComponent<Text>();
         t.text = text;
@@ -55,7 +56,7 @@ public static class HudParts
         t.alignment = align;
         t.bold = bold;
         t.color = color ?? Color.White;
-        t.outlineColor = Outline;
+        t.outlineColor = outline ? Outline : Color.Clear;
         return t;
     }
 
@@ -137,7 +138,7 @@ public static class HudParts
         disc.sprite = Resources.Load<Sprite>(HudIcons.Badge);
         disc.color = new Color(0.1f, 0.1f, 0.13f, 0.95f);
         disc.raycastTarget = false;
-        return LabelOn(Stretch(o, "Count"), "0", (int)(size * 0.56f), TextAnchor.MiddleCenter, Color.White);
+        return LabelOn(Stretch(o, "Count"), "0", (int)(size * 0.56f), TextAnchor.MiddleCenter, Color.White, outline: false);
     }
 
     /// <summary>A horizontal bar: a dark track with a filled image over it.</summary>

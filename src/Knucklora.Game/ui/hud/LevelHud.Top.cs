@@ -41,7 +41,9 @@ public static partial class LevelHud
         disc.color = Color.FromHex(0x2c3442);
         disc.raycastTarget = false;
         var portrait = Picture(portraitBack, "Portrait", Centre, new Vector2(0, -2), 46, HudIcons.Portrait, Cream);
-        var name = Label(bar, "Name", TopLeft, new Vector2(72, -4), new Vector2(270, 26), HudTexts.Player, 19, TextAnchor.MiddleLeft);
+        // Words are drawn in one run after the pictures unless a picture would cover them: their
+        // boxes keep clear of the bar below.
+        var name = Label(bar, "Name", TopLeft, new Vector2(72, -4), new Vector2(270, 22), HudTexts.Player, 19, TextAnchor.MiddleLeft, outline: false);
         Picture(bar, "Heart", TopLeft, new Vector2(86, -45), 24, HudIcons.Heart, Color.FromHex(0xff5a5a));
         var slider = HealthSlider(bar, "Health", TopLeft, new Vector2(102, -34), new Vector2(246, 22), Color.FromHex(0x5ad65a));
         // The fighter's own health sets the fill too, through this tag.
@@ -59,7 +61,7 @@ public static partial class LevelHud
         var plate = Stretch(bar, "Plate");
         Plate(plate, PillColor);
         Picture(plate, "Skull", new Vector2(0, 0.5f), new Vector2(24, 0), 30, HudIcons.Skull, Color.FromHex(0xffb0a0));
-        var name = Label(bar, "Name", TopRight, new Vector2(-12, -4), new Vector2(240, 24), "", 18, TextAnchor.MiddleRight, Color.FromHex(0xffb0a0));
+        var name = Label(bar, "Name", TopRight, new Vector2(-12, -4), new Vector2(240, 20), "", 18, TextAnchor.MiddleRight, Color.FromHex(0xffb0a0), outline: false);
         var slider = HealthSlider(bar, "Health", TopRight, new Vector2(-10, -30), new Vector2(244, 18), Color.FromHex(0xe0463c));
         var hud = bar.AddComponent<UIHUDHealthBar>();
         hud.nameField = name;
@@ -83,7 +85,7 @@ public static partial class LevelHud
     static void Progress(SceneObject ingame, IngameGui gui)
     {
         int level = game_data.Instance.level_no;
-        var label = Label(ingame, "LevelNumber", TopLeft, new Vector2(20, -86), new Vector2(100, 24),
+        var label = Label(ingame, "LevelNumber", TopLeft, new Vector2(20, -86), new Vector2(90, 24),
             HudTexts.Level + level.ToString(CultureInfo.InvariantCulture), 18, TextAnchor.MiddleLeft, Gold);
         label.raycastTarget = false;
         var progress = Bar(ingame, ProgressName, TopLeft, new Vector2(118, -88), new Vector2(256, 18), Gold, 0f);
@@ -99,7 +101,7 @@ public static partial class LevelHud
         var pill = At(ingame, ClockName, Top, new Vector2(0, -12), new Vector2(150, 50));
         Plate(pill, PillColor);
         Picture(pill, "Icon", new Vector2(0, 0.5f), new Vector2(28, 0), 30, HudIcons.Clock, Cream);
-        var time = Label(pill, "Time", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(96, 44), TimeLabels.Of(0f), 30, TextAnchor.MiddleRight);
+        var time = Label(pill, "Time", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(96, 44), TimeLabels.Of(0f), 30, TextAnchor.MiddleRight, outline: false);
         gui.time_remain_text = time;
     }
 
@@ -119,7 +121,7 @@ public static partial class LevelHud
         Plate(pill, PillColor);
         Picture(pill, "Icon", new Vector2(0, 0.5f), new Vector2(22, 0), 26, HudIcons.Escape, new Color(1f, 0.6f, 0.45f));
         var missed = At(pill, MissedName, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(180, 36));
-        LabelOn(missed, EnemyWave_System.MissedPrefix, 22, TextAnchor.MiddleRight);
+        LabelOn(missed, EnemyWave_System.MissedPrefix, 22, TextAnchor.MiddleRight, outline: false);
         gui.MisssedText = missed;
 
         var alert = At(ingame, MissedAlertName, Top, new Vector2(0, -206), new Vector2(440, 50));

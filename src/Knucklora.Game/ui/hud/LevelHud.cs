@@ -110,6 +110,8 @@ public static partial class LevelHud
     static Image Shade(SceneObject button, string name)
     {
         var o = Stretch(button, name);
+        // Right over the face, under the icon and the word, so the word is drawn with the other words.
+        o.transform.SetAsFirstSibling();
         var image = o.AddComponent<Image>();
         image.sprite = Resources.Load<Sprite>(HudIcons.ButtonFace);
         image.type = ImageType.Filled;
