@@ -11,7 +11,7 @@ public static class HudTexts
     // ---- the fight's top bar ---------------------------------------------------------------
     public const string Player = "PLAYER", Enemy = "ENEMY", Boss = "BOSS", Level = "LEVEL ", Medic = "+30", Fire = "FIRE";
     public const string MissedAlert = "AN ENEMY GOT AWAY!", Go = "GO";
-    public const string TutPunch = "TAP TO PUNCH!";
+    public const string TutPunch = "HIT HIM: TAP PUNCH!";
 
     // ---- pause and help ----------------------------------------------------------------------
     public const string Paused = "PAUSED", Resume = "RESUME", Restart = "RESTART", Home = "HOME", Music = "MUSIC", Sound = "SOUND";

@@ -140,7 +140,10 @@ public static partial class LevelHud
 
     // ---- the tutorial hint and the pointer ---------------------------------------------------
 
-    /// <summary>A pulsing ring round the punch button and a word over it: shown by the first enemy of the tutorial, gone with the first blow.</summary>
+    /// <summary>
+    /// A pulsing ring round the punch button and, bottom centre where no button is, the word: shown
+    /// by the first enemy of the tutorial, gone with the first blow.
+    /// </summary>
     static void Tutorial(SceneObject ingame, IngameGui gui, SceneObject punch)
     {
         var hint = FightHud.Element(ingame, TutName, BottomRight, BottomRight, punch.GetComponent<RectTransform>()!.anchoredPosition, new Vector2(170, 170), Centre);
@@ -148,11 +151,13 @@ public static partial class LevelHud
         ring.sprite = Resources.Load<Sprite>(HudIcons.Ring);
         ring.color = Gold;
         ring.raycastTarget = false;
-        var word = Label(hint, "Word", Top, new Vector2(0, 46), new Vector2(260, 40), HudTexts.TutPunch, 26, TextAnchor.MiddleCenter, Gold);
-        word.raycastTarget = false;
         hint.AddComponent<HudPulse>();
         hint.SetActive(false);
-        gui.TutThings = new[] { hint };
+        var word = At(ingame, TutName + "Word", Bottom, new Vector2(0, 22), new Vector2(360, 46));
+        Plate(word, PillColor);
+        Label(word, "Word", Centre, Vector2.Zero, new Vector2(350, 40), HudTexts.TutPunch, 26, TextAnchor.MiddleCenter, Gold, outline: false);
+        word.SetActive(false);
+        gui.TutThings = new[] { hint, word };
     }
 
     /// <summary>"GO" with an arrow toward the advance, right of the fighter; only its children show.</summary>
