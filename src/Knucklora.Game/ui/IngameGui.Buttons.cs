@@ -119,7 +119,6 @@ public partial class IngameGui
         if (keeper == null || !keeper.use_medic_kit()) return;
         var health = keeper.player?.GetComponent<HealthSystem>();
         health?.AddHealth(MedicHealth);
-        show_values.RefreshAll();
     }
 
     /// <summary>Fires the instant power with one stored pack; with none, the store opens instead.</summary>
@@ -133,7 +132,6 @@ public partial class IngameGui
         var keeper = Keeper();
         if (keeper == null || !keeper.consume_power_strike()) return;
         if (intant_power_go != null && !intant_power_go.IsDestroyed) intant_power_go.BroadcastMessage(StartCurrent);
-        show_values.RefreshAll();
     }
 
     void OpenStore()

@@ -26,6 +26,8 @@ public partial class IngameGui
         SetNumber(power_count, power);
         SetNumber(medi_kit_count, medic);
         SetNumber(Butt_Kick_Text, buttKick);
+        // Whoever spent or bought, every count label in the level follows.
+        show_values.RefreshAll();
     }
 
     public void Set_Butt_Kick_Gui_Values(int count) { }
