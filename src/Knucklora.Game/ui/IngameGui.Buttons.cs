@@ -17,7 +17,7 @@ public partial class IngameGui
     /// </summary>
     public void game_pause()
     {
-        if (game_ended_bool || _paused) return;
+        if (game_ended_bool || _paused || _leaving) return;
         Show_Banner();
         show_ad_without_date_checker(null);
         var handler = StickHandler;
