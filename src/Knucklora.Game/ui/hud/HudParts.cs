@@ -8,7 +8,7 @@ namespace Knucklora.Game.Hud;
 
 public static class HudParts
 {
-    public static readonly Color PlateColor = new(0.07f, 0.08f, 0.11f, 0.86f);
+    public static readonly Color PlateColor = new(0.07f, 0.08f, 0.11f, 0.94f);
     /// <summary>A plate over another plate: solid, so the one below does not show through.</summary>
     public static readonly Color DialogColor = new(0.1f, 0.11f, 0.15f, 1f);
     public static readonly Color PillColor = new(0.05f, 0.06f, 0.08f, 0.62f);
