@@ -83,6 +83,13 @@ public sealed class GameSession
     public bool infiniteObjCreated;
     /// <summary>Screens over the fight controls (the level's start panel): keys and pads reach the controls no more than a finger.</summary>
     public int controlsCovered;
+    /// <summary>The menu opens on level selection (set by the level's next button, cleared by home).</summary>
+    public bool coming_from_inner_scene;
+    /// <summary>Counters of the results' rate prompt and the HUD's ads, for the whole run.</summary>
+    public int rate_us_iterator = 1;
+    public int ads_counter;
+    /// <summary>The older tutorial's panels are up.</summary>
+    public bool is_tut_running;
 
     // ---- services -------------------------------------------------------------------------
 
@@ -91,8 +98,10 @@ public sealed class GameSession
     public Action? pauseHandler;
     public Action? resumeHandler;
     public Func<bool>? isPaused;
-    /// <summary>Where banner and interstitial requests go; none until the ad side exists.</summary>
+    /// <summary>The ad service the placements call; none until the ads are in.</summary>
     public IAdPlacements? ads;
+    /// <summary>Where the rate, more-games, social and privacy buttons go (empty: nowhere yet).</summary>
+    public string rate_us_link = "", more_games_link = "", more_games_link1 = "", privacy_link = "", fb_link = "";
 
     /// <summary>The one live instance of each single-instance type.</summary>
     public readonly Dictionary<Type, Behaviour> singletons = new();

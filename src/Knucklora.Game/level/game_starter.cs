@@ -160,8 +160,8 @@ public sealed class game_starter : Behaviour
 
     // ---- ads -------------------------------------------------------------------------------
 
-    public void Show_Banner() => AdPlacements.ShowBanner();
-    public void Hide_Banner() => AdPlacements.HideBanner();
-    public void show_ad_with_date_checker(string key) => AdPlacements.WithDateChecker(key);
-    public void show_ad_without_date_checker(string key) => AdPlacements.WithoutDateChecker(key);
+    public void Show_Banner() => AdPlacements.Show_Banner();
+    public void Hide_Banner() => AdPlacements.Hide_Banner();
+    public void show_ad_with_date_checker(string key) => AdPlacements.show_ad_with_date_checker(key);
+    public void show_ad_without_date_checker(string key) => AdPlacements.show_ad_without_date_checker(key);
 }

@@ -27,7 +27,6 @@ public static class LevelScene
     /// <summary>Spawn points, from the followed fighter: off the right edge of the view, spread in depth.</summary>
     public static readonly Vector3[] SpawnOffsets = { new(-8.5f, 0, -1f), new(-9f, 0, 0.8f), new(-9.5f, 0, 0f), new(-10f, 0, -0.4f) };
     public const string WaveSystemName = "WaveSystem", StarterName = "game_starter", InitName = "LevelInit", VocalsName = "LevelAmbience";
-    public const string IngamePanelName = "IngamePanel";
 
     public static void Build(Scene scene)
     {
@@ -44,13 +43,12 @@ public static class LevelScene
         limits.minX = -StreetLength / 2 + 2f;
         limits.maxX = StreetLength / 2 - 2f;
 
-        var hud = FightHud.Build();
-        var gui = LevelHud.Add(hud.gameObject, out var progressBar);
-        SandboxPause.Build();
-        var manager = hud.gameObject.GetComponent<GameManager>();
+        // The level's HUD: controls, bars, pause, help, store, results, its loading panel and the
+        // item keeper and clock beside it; GameManager sits on its root.
+        var gui = LevelHud.Build();
+        var manager = gui.gameObject.GetComponent<GameManager>();
         if (manager != null) manager.fade_image = LevelPanels.FadeImage();
         gui.loading_panel ??= LevelPanels.LoadingPanel();
-        gui.ingame_panel ??= GatherIngamePanel(hud.gameObject);
 
         var starterObject = new SceneObject(StarterName);
         starterObject.transform.position = PlayerStart;
@@ -59,8 +57,9 @@ public static class LevelScene
         starter.levels = Environments.Templates();
         starter.camera_obj = follow.gameObject;
         starter.ingame_panel = gui.ingame_panel;
-        starter.Joy_Stick = gui.JoyStick_Obj_Outer;
+        starter.Joy_Stick = gui.Joy_Stick;
         starter.vocals_sound = Ambience();
+        gui.vocals_sound = starter.vocals_sound;
         starter.level_start_panel = LevelPanels.StartPanel(starter);
         // Only level 1 plays the arrival; the other levels need not build it.
         if (level == game_starter.CutSceneLevel) starter.Cutscene_OBJ = CutSceneSet.Build(starterObject).Root;
@@ -72,10 +71,7 @@ public static class LevelScene
         // whose types the last table holds too).
         waves.current_LevelNumber = Math.Clamp(level, 0, WaveTables.Count - 1);
         waves.Enemy_Prefabs = Templates(WaveTables.TemplatesOf(waves.current_LevelNumber));
-        waves.Level_Complete_Bar = progressBar;
-        waves.Joystick = gui.JoyStick_Obj_Outer;
-        waves.ingameguiScript = gui;
-        gui.EnemySpawnerScript = waves;
+        LevelHud.Connect(gui, waves);
         // It waits hidden: showing it when play begins spawns the first wave.
         waves.gameObject.SetActive(false);
         starter.Wave_System = waves.gameObject;
@@ -88,20 +84,6 @@ public static class LevelScene
         for (int n = 1; n <= FighterPrefabs.Count; n++) list[n] = Resources.Load(FighterPrefabs.NameFor(n))!;
         list[0] = list[1];
         return list;
-    }
-
-    /// <summary>
-    /// The fight HUD's own panel: until the HUD gathers its controls under one, they are moved
-    /// under a full-screen panel of the HUD's root here (same layout), so the level start can hide
-    /// them during the cut scene while the root, which carries GameManager, stays awake.
-    /// </summary>
-    static SceneObject GatherIngamePanel(SceneObject hudRoot)
-    {
-        var panel = FightHud.Element(hudRoot, IngamePanelName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
-        var children = new List<Transform>(hudRoot.transform.Children);
-        foreach (var c in children)
-            if (c != panel.transform && c.gameObject.name != LevelHud.OutcomeName) c.SetParent(panel.transform, worldPositionStays: false);
-        return panel;
     }
 
     /// <summary>The city's sound around the level, switched on when play begins (and off by the HUD whenever play stops).</summary>

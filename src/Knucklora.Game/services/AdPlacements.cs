@@ -1,33 +1,48 @@
-// The screens' side of the ads: banner and interstitial requests at the moments the level start,
-// the HUD and the results name. The ad side itself (mediation, banner manager, the cross-promotion
-// interstitial) plugs in here; until it does, a request is simply not made.
+// The advertising moments the screens call: a banner shown or hidden, an interstitial with or
+// without the release gate, the cross-promotion interstitial, a rewarded video. The ad service
+// plugs in here; until it does, nothing answers: banners and interstitials do nothing and no
+// rewarded video is ever ready, so a screen hides the buttons that would need one.
 namespace Knucklora.Game;
 
-/// <summary>What the screens ask of the ad side.</summary>
+/// <summary>What the game asks of the ad service (the service behind it decides what shows).</summary>
 public interface IAdPlacements
 {
-    /// <summary>The release date has passed (interstitials "with the date checker" need it).</summary>
-    bool ReleaseFlag { get; }
-    void ShowBanner();
-    void HideBanner();
-    /// <summary>A network interstitial; a null key leaves the choice of network to the ad service.</summary>
-    void ShowInterstitial(string? key);
+    void Show_Banner();
+    void Hide_Banner();
+    /// <summary>An interstitial, only once the release date has passed.</summary>
+    void show_ad_with_date_checker(string? key);
+    /// <summary>An interstitial whatever the date.</summary>
+    void show_ad_without_date_checker(string? key);
     /// <summary>The cross-promotion interstitial.</summary>
     void ShowCustomInterstitial();
+    bool RewardedVideoReady { get; }
+    /// <summary>Plays a rewarded video; <paramref name="complete"/> gets (watched to the end, network).</summary>
+    void ShowRewardedVideo(Action<bool, string> complete);
 }
 
 public static class AdPlacements
 {
-    /// <summary>The ad side of this game, or null while there is none.</summary>
-    public static IAdPlacements? Current { get => GameSession.Current.ads; set => GameSession.Current.ads = value; }
-
-    public static void ShowBanner() => Current?.ShowBanner();
-    public static void HideBanner() => Current?.HideBanner();
-    public static void WithDateChecker(string? key)
+    /// <summary>The run's ad service, or null while there is none.</summary>
+    public static IAdPlacements? Service
     {
-        var ads = Current;
-        if (ads != null && ads.ReleaseFlag) ads.ShowInterstitial(key);
+        get => GameSession.Current.ads;
+        set => GameSession.Current.ads = value;
     }
-    public static void WithoutDateChecker(string? key) => Current?.ShowInterstitial(key);
-    public static void ShowCustomInterstitial() => Current?.ShowCustomInterstitial();
+
+    public static void Show_Banner() => Service?.Show_Banner();
+    public static void Hide_Banner() => Service?.Hide_Banner();
+    public static void show_ad_with_date_checker(string? key = null) => Service?.show_ad_with_date_checker(key);
+    public static void show_ad_without_date_checker(string? key = null) => Service?.show_ad_without_date_checker(key);
+    public static void ShowCustomInterstitial() => Service?.ShowCustomInterstitial();
+
+    public static bool RewardedVideoReady => Service?.RewardedVideoReady ?? false;
+
+    /// <summary>Starts a rewarded video when one is ready; false (and no call back) otherwise.</summary>
+    public static bool ShowRewardedVideo(Action<bool, string> complete)
+    {
+        var s = Service;
+        if (s == null || !s.RewardedVideoReady) return false;
+        s.ShowRewardedVideo(complete);
+        return true;
+    }
 }

@@ -84,11 +84,13 @@ public class LevelStartTests
     sealed class AdCounter : IAdPlacements
     {
         public int banners, hides, custom;
-        public bool ReleaseFlag => false;
-        public void ShowBanner() => banners++;
-        public void HideBanner() => hides++;
-        public void ShowInterstitial(string? key) { }
+        public void Show_Banner() => banners++;
+        public void Hide_Banner() => hides++;
+        public void show_ad_with_date_checker(string? key) { }
+        public void show_ad_without_date_checker(string? key) { }
         public void ShowCustomInterstitial() => custom++;
+        public bool RewardedVideoReady => false;
+        public void ShowRewardedVideo(Action<bool, string> complete) { }
     }
 
     [Fact]
@@ -96,7 +98,7 @@ public class LevelStartTests
     {
         using var rt = LevelRun.Start(2, 4, play: false);
         var ads = new AdCounter();
-        AdPlacements.Current = ads;
+        AdPlacements.Service = ads;
         var waves = SceneObject.FindObjectOfType<EnemyWave_System>(true)!;
         rt.Wait(2f);
         Assert.Equal(0f, Time.timeScale);
@@ -148,7 +150,7 @@ public class LevelStartTests
         using var _ = rt;
         GameBoot.Install(rt);
         var ads = new AdCounter();
-        AdPlacements.Current = ads;
+        AdPlacements.Service = ads;
         GameBoot.SelectLevel(2);
         var custom = new List<int>();
         for (int i = 0; i < 4; i++)

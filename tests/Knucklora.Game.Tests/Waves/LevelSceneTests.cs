@@ -12,6 +12,7 @@ namespace Knucklora.Game.Tests.Waves;
 public class LevelSceneTests
 {
     static SceneObject Player => SceneObject.FindWithTag(Tags.Player)!;
+    static IngameGui Gui => SceneObject.FindWithTag(Tags.ingamegui)!.GetComponent<IngameGui>()!;
 
     [Theory]
     [InlineData(null, "Player1")]
@@ -95,35 +96,49 @@ public class LevelSceneTests
             Assert.True(p.transform.position.X > end, "a spawn point left the street");
     }
 
-    [Fact]
-    public void The_player_s_death_loses_the_level_one_second_later_and_a_restart_through_the_loader_plays_it_again_from_a_clean_start()
+    [Theory]
+    [InlineData(InputControls.Restart)]
+    [InlineData(InputControls.Confirm)]
+    public void The_player_s_death_loses_the_level_one_second_later_and_a_restart_plays_it_again_from_a_clean_start(string restart)
     {
         using var rt = LevelRun.Start(2, 5);
         var waves = SceneObject.FindObjectOfType<EnemyWave_System>()!;
         var manager = SceneObject.FindObjectOfType<GameManager>()!;
         waves.Level()!.MissedAllowed = 1;
         rt.Wait(0.5f);
+        // While the level is being played the restart control has nothing to press.
+        Assert.True(GameInput.Control(restart, true));
+        rt.Step();
+        GameInput.Control(restart, false);
+        rt.Step();
+        Assert.Same(waves, SceneObject.FindObjectOfType<EnemyWave_System>());
         Player.GetComponent<HealthSystem>()!.SubstractHealth(1000);
         rt.Wait(0.9f);
         Assert.False(GameManager.is_game_ended);
         rt.Wait(0.2f);
         Assert.True(GameManager.is_game_ended);
         Assert.False(manager.is_game_status);
+        Assert.False(Gui.game_status);
+        Assert.True(Gui.level_fail_panel!.activeSelf);
+        Assert.False(Gui.level_success_panel!.activeSelf);
+        Assert.False(Gui.ingame_panel!.activeSelf);
         // A win arriving after the loss changes nothing.
         waves.make_game_win();
         rt.Wait(2.5f);
         Assert.False(GameManager.waves_completed);
         Assert.False(manager.is_game_status);
+        Assert.False(Gui.level_success_panel!.activeSelf);
 
-        // What the result panel's restart does: the loading panel and its loader.
-        var gui = SceneObject.FindObjectOfType<IngameGui>()!;
-        Time.timeScale = 1f;
-        gui.loading_panel!.SetActive(true);
-        gui.loading_panel.BroadcastMessage("start_loading_loaded");
-        rt.Step(SceneManager.BackgroundLoadFrames + loading_text.HoldFrames + 4);
+        GameInput.Control(restart, true);
+        rt.Step();
+        GameInput.Control(restart, false);
+        rt.Step();
+        Assert.True(Gui.loading_panel!.activeSelf);
+        rt.Wait(1f);
         var again = SceneObject.FindObjectOfType<EnemyWave_System>(true)!;
         Assert.NotSame(waves, again);
         Assert.False(again.gameObject.activeSelf);
+        Assert.False(Gui.game_ended_bool);
         Assert.False(GameManager.is_game_ended);
         Assert.Equal(0, GameManager.total_enemies_killed);
         Assert.Equal(2, again.current_LevelNumber);
@@ -148,6 +163,9 @@ public class LevelSceneTests
         foreach (var line in lines.Append("dump " + dump)) runner.RunLine(++no, line);
         return JsonDocument.Parse(File.ReadAllText(dump)).RootElement.Clone();
     }
+
+    static bool Active(JsonElement dump, string obj) =>
+        dump.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == obj).GetProperty("active").GetBoolean();
 
     static JsonElement Part(JsonElement dump, string obj, string component) =>
         dump.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == obj).GetProperty("components").GetProperty(component);
@@ -178,6 +196,7 @@ public class LevelSceneTests
             Assert.False(Obj(dump, LevelPanels.StartPanelName).GetProperty("active").GetBoolean());
             Assert.False(Obj(dump, LevelPanels.FadeName).GetProperty("active").GetBoolean());
             Assert.Equal("Downtown", Part(dump, LevelScene.StarterName, nameof(game_starter)).GetProperty("spawnedEnvironment").GetString());
+            Assert.True(Active(dump, Hud.LevelHud.SuccessPanelName));
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -191,6 +210,7 @@ public class LevelSceneTests
             var dump = ScriptedFight(1, 11, new[] { "tap StartButton", "tap SkipButton", "wait 150" }, dir);
             Assert.True(Ended(dump));
             Assert.False(Part(dump, "HUD", nameof(GameManager)).GetProperty("is_game_status").GetBoolean());
+            Assert.True(Active(dump, Hud.LevelHud.FailPanelName));
             // Beaten down, or too many got past: either is a loss.
             int hp = Part(dump, "Player", nameof(HealthSystem)).GetProperty("CurrentHp").GetInt32();
             int misses = Part(dump, LevelScene.WaveSystemName, nameof(EnemyWave_System)).GetProperty("MissesLeft").GetInt32();
