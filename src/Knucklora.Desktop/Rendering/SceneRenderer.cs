@@ -44,6 +44,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     /// <summary>Vertices batched in the last frame.</summary>
     public int BatchedVertices => batch.Vertices;
+    /// <summary>Vertices drawn in the last frame, batched or not.</summary>
+    public int Vertices => batch.Vertices;
     public bool CustomShader => shader.IsCustom;
 
     public SceneRenderer(Runtime rt, TextureCache textures)
